@@ -1,0 +1,53 @@
+namespace Seafang.Platform;
+
+/// <summary>The application around the game: identifier, opening addresses, quitting.</summary>
+public sealed class AppServices
+{
+    private readonly Log _log;
+    private readonly List<string> _opened = new();
+
+    internal AppServices(Log log) => _log = log;
+
+    /// <summary>The package identifier the remote configuration is keyed by.</summary>
+    public string identifier { get; set; } = "com.seafang.game";
+
+    public string version { get; set; } = "1.0";
+
+    /// <summary>The desktop's opener; null in headless runs (addresses are only logged).</summary>
+    public Action<string>? Opener { get; set; }
+
+    public bool quitRequested { get; private set; }
+
+    /// <summary>Addresses the game asked to open, for tests.</summary>
+    public IReadOnlyList<string> OpenedUrls => _opened;
+
+    /// <summary>Opens an http or https address; anything else is refused, never run.</summary>
+    public bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            _log.Warn($"refused to open \"{url}\": only http and https addresses are opened");
+            return false;
+        }
+
+        _opened.Add(uri.AbsoluteUri);
+        _log.Info($"opening {uri.AbsoluteUri}");
+        try
+        {
+            Opener?.Invoke(uri.AbsoluteUri);
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+
+        return true;
+    }
+
+    public void Quit()
+    {
+        _log.Info("quit requested");
+        quitRequested = true;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Seafang.Platform;
+
+/// <summary>Anything attached to a game object.</summary>
+public abstract class Component
+{
+    private GameObject? _gameObject;
+
+    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached");
+
+    public Transform transform => gameObject.transform;
+
+    public string name => _gameObject?.name ?? GetType().Name;
+
+    public string tag => gameObject.tag;
+
+    public GameWorld world => gameObject.world;
+
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    internal void Attach(GameObject owner) => _gameObject = owner;
+
+    internal bool IsAttached => _gameObject is not null;
+
+    /// <summary>Called once when added, before any lifecycle callback; platform components register themselves here.</summary>
+    protected internal virtual void OnAttached()
+    {
+    }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    public void SendMessage(string message, object? arg = null) => gameObject.SendMessage(message, arg);
+
+    public override string ToString() => $"{name} ({GetType().Name})";
+}

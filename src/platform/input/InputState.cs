@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Seafang.Platform;
+
+/// <summary>
+/// This frame's input. The host fills it before each step; on-screen controls and tests feed the same axes and keys.
+/// Edges (pressed/released) last one frame.
+/// </summary>
+public sealed class InputState
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+    public const string Jump = "Jump";
+    public const string MouseX = "Mouse X";
+    public const string MouseY = "Mouse Y";
+    public const string Fire2 = "Fire2";
+
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _down = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _up = new(StringComparer.OrdinalIgnoreCase);
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+
+    /// <summary>Pointer position on the 1280×720 reference canvas (origin top left).</summary>
+    public Vector2 mousePosition { get; set; }
+
+    public bool cursorLocked { get; set; }
+
+    public bool anyKeyDown => _down.Count > 0 || _mouseDown[0] || _mouseDown[1] || _mouseDown[2];
+
+    /// <summary>Axis value in [-1, 1] (mouse axes are unbounded deltas); the stronger of device and on-screen input.</summary>
+    public float GetAxis(string name)
+    {
+        _axes.TryGetValue(name, out var device);
+        _virtualAxes.TryGetValue(name, out var onScreen);
+        return MathF.Abs(onScreen) > MathF.Abs(device) ? onScreen : device;
+    }
+
+    public float GetAxisRaw(string name)
+    {
+        var v = GetAxis(name);
+        return v > 0 ? 1 : v < 0 ? -1 : 0;
+    }
+
+    public void SetAxis(string name, float value) => _axes[name] = float.IsFinite(value) ? value : 0f;
+
+    /// <summary>On-screen sticks and buttons write here; they win when stronger than the device.</summary>
+    public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = float.IsFinite(value) ? value : 0f;
+
+    // buttons ("Fire2", "Jump") and keys ("Space", "Escape", "W") share one namespace of names
+    public bool GetButton(string name) => _held.Contains(name);
+
+    public bool GetButtonDown(string name) => _down.Contains(name);
+
+    public bool GetButtonUp(string name) => _up.Contains(name);
+
+    public bool GetKey(string name) => _held.Contains(name);
+
+    public bool GetKeyDown(string name) => _down.Contains(name);
+
+    public bool GetKeyUp(string name) => _up.Contains(name);
+
+    /// <summary>Sets the held state of a key or button, recording the edge when it changes.</summary>
+    public void SetKey(string name, bool held)
+    {
+        if (held)
+        {
+            if (_held.Add(name))
+            {
+                _down.Add(name);
+            }
+        }
+        else if (_held.Remove(name))
+        {
+            _up.Add(name);
+        }
+    }
+
+    /// <summary>A press and release within one frame (a tap).</summary>
+    public void Tap(string name)
+    {
+        _down.Add(name);
+        _up.Add(name);
+    }
+
+    public bool GetMouseButton(int button) => (uint)button < 3 && _mouseHeld[button];
+
+    public bool GetMouseButtonDown(int button) => (uint)button < 3 && _mouseDown[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < 3 && _mouseUp[button];
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if ((uint)button >= 3)
+        {
+            return;
+        }
+
+        if (held && !_mouseHeld[button])
+        {
+            _mouseDown[button] = true;
+        }
+        else if (!held && _mouseHeld[button])
+        {
+            _mouseUp[button] = true;
+        }
+
+        _mouseHeld[button] = held;
+    }
+
+    /// <summary>Clears the one-frame edges and deltas; the world calls it after each step.</summary>
+    public void EndFrame()
+    {
+        _down.Clear();
+        _up.Clear();
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
+        if (_axes.ContainsKey(MouseX))
+        {
+            _axes[MouseX] = 0;
+        }
+
+        if (_axes.ContainsKey(MouseY))
+        {
+            _axes[MouseY] = 0;
+        }
+    }
+
+    /// <summary>Forgets everything (window lost focus, scene reset in tests).</summary>
+    public void Reset()
+    {
+        _axes.Clear();
+        _virtualAxes.Clear();
+        foreach (var k in _held)
+        {
+            _up.Add(k);
+        }
+
+        _held.Clear();
+        Array.Clear(_mouseHeld);
+    }
+}

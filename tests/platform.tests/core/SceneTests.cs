@@ -1,0 +1,63 @@
+using Seafang.Platform;
+
+namespace Seafang.Platform.Tests;
+
+public sealed class SceneTests
+{
+    private sealed class Keeper : Behaviour
+    {
+        public override void Awake() => world.DontDestroyOnLoad(gameObject);
+    }
+
+    [Fact]
+    public void Loads_happen_at_the_end_of_the_frame_the_later_request_wins_and_survivors_stay()
+    {
+        var world = new GameWorld();
+        world.Scenes.Register("A", w =>
+        {
+            new GameObject(w, "inA", null);
+            new GameObject(w, "keeper", null).AddComponent<Keeper>();
+        });
+        world.Scenes.Register("B", w => new GameObject(w, "inB", null));
+        world.Scenes.Register("C", w => new GameObject(w, "inC", null));
+        world.Scenes.LoadSceneNow("A");
+        var keeper = world.Find("keeper");
+        Assert.NotNull(keeper);
+
+        world.Scenes.LoadScene("B");
+        world.Scenes.LoadScene("C");
+        Assert.NotNull(world.Find("inA"));
+        world.Step(0.02f);
+        Assert.Equal("C", world.Scenes.activeSceneName);
+        Assert.Null(world.Find("inA"));
+        Assert.Null(world.Find("inB"));
+        Assert.NotNull(world.Find("inC"));
+        Assert.Same(keeper, world.Find("keeper"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_ignored()
+    {
+        var world = new GameWorld();
+        world.Scenes.Register("A", w => new GameObject(w, "inA", null));
+        world.Scenes.LoadSceneNow("A");
+        world.Scenes.LoadScene("Nowhere");
+        world.Step(0.02f);
+        Assert.Equal("A", world.Scenes.activeSceneName);
+        Assert.True(world.Log.Contains("scene \"Nowhere\" does not exist"));
+    }
+
+    [Fact]
+    public void World_statics_are_per_world()
+    {
+        var slot = new WorldStatic<string>();
+        var w1 = new GameWorld();
+        slot.Value = "one";
+        var w2 = new GameWorld();
+        Assert.Null(slot.Value);
+        slot.Value = "two";
+        w1.MakeCurrent();
+        Assert.Equal("one", slot.Value);
+        Assert.Equal("two", slot.In(w2));
+    }
+}
