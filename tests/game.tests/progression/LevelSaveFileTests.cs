@@ -1,0 +1,79 @@
+namespace Seafang.Game.Tests;
+
+public sealed class LevelSaveFileTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "seafang-save-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    private string SavePath => Path.Combine(_dir, "progress.dat");
+
+    [Fact]
+    public void WrittenFileReadsBackAndLeavesNoTempFile()
+    {
+        LevelData saved = LevelData.Fresh(5);
+        saved.Stars[0] = 3;
+        saved.Levels[1] = true;
+
+        Assert.True(LevelSaveFormat.WriteFile(SavePath, saved, out string? writeProblem), writeProblem);
+        Assert.True(LevelSaveFormat.TryReadFile(SavePath, 5, out LevelData? read, out string? readProblem), readProblem);
+
+        Assert.Equal(saved.Stars, read.Stars);
+        Assert.Equal(saved.Levels, read.Levels);
+        Assert.Equal([SavePath], Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void FailedWriteLeavesThePreviousFileIntact()
+    {
+        Assert.True(LevelSaveFormat.WriteFile(SavePath, LevelData.Fresh(5), out _));
+        byte[] before = File.ReadAllBytes(SavePath);
+        // a directory where the temp file must go makes the write fail before anything is renamed
+        Directory.CreateDirectory(SavePath + ".tmp");
+        LevelData progressed = LevelData.Fresh(5);
+        progressed.Levels[4] = true;
+
+        Assert.False(LevelSaveFormat.WriteFile(SavePath, progressed, out string? problem));
+
+        Assert.Contains(SavePath, problem);
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
+    public void FailedRenameReportsFalseAndCleansUp()
+    {
+        // the target is a directory, so only the final rename can fail
+        Directory.CreateDirectory(SavePath);
+        File.WriteAllText(Path.Combine(SavePath, "keep"), "x");
+
+        Assert.False(LevelSaveFormat.WriteFile(SavePath, LevelData.Fresh(5), out string? problem));
+
+        Assert.NotNull(problem);
+        Assert.True(File.Exists(Path.Combine(SavePath, "keep")));
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void MissingOversizedOrDirectoryPathIsRefused()
+    {
+        Assert.False(LevelSaveFormat.TryReadFile(SavePath, 5, out LevelData? missing, out string? missingProblem));
+        Assert.Null(missing);
+        Assert.Contains("no save file", missingProblem);
+
+        Directory.CreateDirectory(_dir);
+        byte[] big = new byte[LevelSaveFormat.MaxFileBytes + 10];
+        SaveFixtures.Load("fresh-25.dat").CopyTo(big, 0);
+        File.WriteAllBytes(SavePath, big);
+        Assert.False(LevelSaveFormat.TryReadFile(SavePath, 25, out _, out string? bigProblem));
+        Assert.Contains("too large", bigProblem);
+
+        Assert.False(LevelSaveFormat.TryReadFile(_dir, 25, out _, out string? dirProblem));
+        Assert.NotNull(dirProblem);
+    }
+}
