@@ -339,6 +339,14 @@ public static partial class Png
             }
 
             var y = y0 + (r * dy);
+            if (dx == 1 && h.Depth == 8 && h.ColourType == 6)
+            {
+                // the common case, already RGBA8
+                row.CopyTo(pixels.AsSpan(y * h.Width * 4, rowBytes));
+                (previous, current) = (current, previous);
+                continue;
+            }
+
             for (var i = 0; i < width; i++)
             {
                 var at = ((y * h.Width) + x0 + (i * dx)) * 4;

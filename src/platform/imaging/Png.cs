@@ -95,22 +95,76 @@ public static partial class Png
     /// <summary>Filters one row into <paramref name="dst"/> and returns its heuristic cost.</summary>
     private static long FilterRow(int filter, ReadOnlySpan<byte> row, ReadOnlySpan<byte> prev, Span<byte> dst, int bpp)
     {
-        long score = 0;
-        for (var i = 0; i < row.Length; i++)
+        // one plain loop per filter: this runs five times per row of every screenshot
+        var n = row.Length;
+        var hasPrev = !prev.IsEmpty;
+        switch (filter)
         {
-            int a = i >= bpp ? row[i - bpp] : 0;
-            int b = prev.IsEmpty ? 0 : prev[i];
-            int c = i >= bpp && !prev.IsEmpty ? prev[i - bpp] : 0;
-            var predicted = filter switch
-            {
-                0 => 0,
-                1 => a,
-                2 => b,
-                3 => (a + b) >> 1,
-                _ => Paeth(a, b, c),
-            };
-            var v = (byte)(row[i] - predicted);
-            dst[i] = v;
+            case 0:
+                row.CopyTo(dst);
+                break;
+            case 1:
+                row[..bpp].CopyTo(dst);
+                for (var i = bpp; i < n; i++)
+                {
+                    dst[i] = (byte)(row[i] - row[i - bpp]);
+                }
+
+                break;
+            case 2:
+                if (!hasPrev)
+                {
+                    row.CopyTo(dst);
+                    break;
+                }
+
+                for (var i = 0; i < n; i++)
+                {
+                    dst[i] = (byte)(row[i] - prev[i]);
+                }
+
+                break;
+            case 3:
+                for (var i = 0; i < bpp; i++)
+                {
+                    dst[i] = (byte)(row[i] - ((hasPrev ? prev[i] : 0) >> 1));
+                }
+
+                for (var i = bpp; i < n; i++)
+                {
+                    dst[i] = (byte)(row[i] - ((row[i - bpp] + (hasPrev ? prev[i] : 0)) >> 1));
+                }
+
+                break;
+            default:
+                if (!hasPrev)
+                {
+                    // with no row above, Paeth picks the left neighbour
+                    row[..bpp].CopyTo(dst);
+                    for (var i = bpp; i < n; i++)
+                    {
+                        dst[i] = (byte)(row[i] - row[i - bpp]);
+                    }
+
+                    break;
+                }
+
+                for (var i = 0; i < bpp; i++)
+                {
+                    dst[i] = (byte)(row[i] - prev[i]);
+                }
+
+                for (var i = bpp; i < n; i++)
+                {
+                    dst[i] = (byte)(row[i] - Paeth(row[i - bpp], prev[i], prev[i - bpp]));
+                }
+
+                break;
+        }
+
+        long score = 0;
+        foreach (var v in dst[..n])
+        {
             score += v < 128 ? v : 256 - v;
         }
 

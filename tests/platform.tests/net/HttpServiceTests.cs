@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using System.Net;
+using System.Text;
+
+namespace Seafang.Platform.Tests;
+
+public sealed class HttpServiceTests : IDisposable
+{
+    private static readonly byte[] Picture = Png.Encode(Texture.Solid("promo", new Color(1, 0.5f, 0), 3));
+
+    private readonly LoopbackServer _server;
+    private readonly HttpService _http = new(new Log());
+
+    public HttpServiceTests()
+    {
+        _server = new LoopbackServer(Answer);
+    }
+
+    public void Dispose()
+    {
+        _http.Dispose();
+        _server.Dispose();
+    }
+
+    [Fact]
+    public async Task Text_arrives_whole_in_the_answers_charset()
+    {
+        var utf8 = await _http.Get(_server.BaseUrl + "doc.xml").Finished();
+        var latin1 = await _http.Get(_server.BaseUrl + "latin1").Finished();
+
+        Assert.True(utf8.Succeeded, utf8.Error);
+        Assert.Equal(200, utf8.StatusCode);
+        Assert.Null(utf8.Error);
+        Assert.Equal("<root><IDs storeLink=\"ü\"/></root>", utf8.Text);
+        Assert.Equal("text/xml", utf8.ContentType);
+        Assert.Equal("Grüße", latin1.Text);
+    }
+
+    [Fact]
+    public async Task An_http_error_fails_with_its_status()
+    {
+        var r = await _http.Get(_server.BaseUrl + "missing").Finished();
+
+        Assert.False(r.Succeeded);
+        Assert.Equal(404, r.StatusCode);
+        Assert.Contains("404", r.Error);
+        Assert.Null(r.Bytes);
+        Assert.Equal("", r.Text);
+    }
+
+    [Fact]
+    public async Task A_silent_server_times_out()
+    {
+        var clock = Stopwatch.StartNew();
+        var r = _http.Get(_server.BaseUrl + "hang", TimeSpan.FromMilliseconds(300));
+
+        Assert.False(r.IsDone);
+        Assert.False(r.Succeeded);
+        Assert.Null(r.Error);
+        Assert.Equal("", r.Text);
+
+        await r.Finished();
+        Assert.False(r.Succeeded);
+        Assert.Equal("timed out after 300 ms", r.Error);
+        Assert.InRange(clock.ElapsedMilliseconds, 250, 5000);
+    }
+
+    [Theory]
+    [InlineData("big", 1000, false)]
+    [InlineData("big-chunked", 1000, false)]
+    [InlineData("big-chunked", 64 * 1024, true)]
+    public async Task Bodies_over_the_limit_fail(string path, long maxBytes, bool fits)
+    {
+        var r = await _http.Get(_server.BaseUrl + path, maxBytes: maxBytes).Finished();
+
+        Assert.Equal(fits, r.Succeeded);
+        if (fits)
+        {
+            Assert.Equal(64 * 1024, r.Bytes!.Length);
+        }
+        else
+        {
+            Assert.Contains("limit", r.Error);
+            Assert.Null(r.Bytes);
+        }
+    }
+
+    [Fact]
+    public async Task A_refused_connection_fails()
+    {
+        var r = await _http.Get($"http://127.0.0.1:{LoopbackServer.FreePort()}/AdsXML/x.xml").Finished();
+
+        Assert.False(r.Succeeded);
+        Assert.StartsWith("connection failed", r.Error);
+        Assert.Equal(0, r.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/doc.xml")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("/etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("not an address")]
+    [InlineData("")]
+    public void Only_http_addresses_are_fetched(string url)
+    {
+        var r = _http.Get(url);
+
+        Assert.True(r.IsDone);
+        Assert.False(r.Succeeded);
+        Assert.Contains("http", r.Error);
+        Assert.Equal(0, _http.InFlight);
+    }
+
+    [Fact]
+    public async Task Offline_fails_at_once_until_turned_off()
+    {
+        _http.Offline = true;
+        var r = _http.Get(_server.BaseUrl + "doc.xml");
+
+        Assert.Equal(NetworkReachability.NotReachable, _http.Reachability);
+        Assert.True(r.IsDone);
+        Assert.Equal("offline", r.Error);
+
+        _http.Offline = false;
+        Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, _http.Reachability);
+        Assert.True((await _http.Get(_server.BaseUrl + "doc.xml").Finished()).Succeeded);
+    }
+
+    [Fact]
+    public async Task Cancel_all_ends_every_request_in_flight_and_shut_down_refuses_new_ones()
+    {
+        var a = _http.Get(_server.BaseUrl + "hang", TimeSpan.FromSeconds(60));
+        var b = _http.Get(_server.BaseUrl + "hang", TimeSpan.FromSeconds(60));
+
+        _http.CancelAll();
+
+        Assert.Equal("cancelled", (await a.Finished(5000)).Error);
+        Assert.Equal("cancelled", (await b.Finished(5000)).Error);
+        Assert.True((await _http.Get(_server.BaseUrl + "doc.xml").Finished()).Succeeded);
+
+        var single = _http.Get(_server.BaseUrl + "hang", TimeSpan.FromSeconds(60));
+        single.Cancel();
+        Assert.Equal("cancelled", (await single.Finished(5000)).Error);
+
+        _http.Dispose();
+        var late = _http.Get(_server.BaseUrl + "doc.xml");
+        Assert.True(late.IsDone);
+        Assert.Contains("shut down", late.Error);
+    }
+
+    [Fact]
+    public async Task Pictures_decode_and_anything_else_is_refused()
+    {
+        var pic = await _http.Get(_server.BaseUrl + "promo.png").Finished();
+        var notPic = await _http.Get(_server.BaseUrl + "doc.xml").Finished();
+
+        Assert.True(pic.TryGetTexture("promo", out var texture, out var problem), problem);
+        Assert.Equal(3, texture!.Width);
+        Assert.Equal(Color.FromBytes(255, 128, 0), texture.GetPixel(1, 1));
+        Assert.Equal(Picture, pic.Bytes);
+
+        Assert.False(notPic.TryGetTexture("promo", out var none, out var why));
+        Assert.Null(none);
+        Assert.Equal("not a PNG file", why);
+    }
+
+    private static async Task Answer(HttpListenerContext context, CancellationToken stopping)
+    {
+        var response = context.Response;
+        switch (context.Request.Url!.AbsolutePath)
+        {
+            case "/doc.xml":
+                await Send(response, "text/xml; charset=utf-8", Encoding.UTF8.GetBytes("<root><IDs storeLink=\"ü\"/></root>"));
+                break;
+            case "/latin1":
+                await Send(response, "text/plain; charset=iso-8859-1", Encoding.Latin1.GetBytes("Grüße"));
+                break;
+            case "/promo.png":
+                await Send(response, "image/png", Picture);
+                break;
+            case "/big":
+                await Send(response, "application/octet-stream", new byte[64 * 1024]);
+                break;
+            case "/big-chunked":
+                response.SendChunked = true;
+                for (var i = 0; i < 16; i++)
+                {
+                    await response.OutputStream.WriteAsync(new byte[4096], stopping);
+                    await response.OutputStream.FlushAsync(stopping);
+                }
+
+                break;
+            case "/hang":
+                await Task.Delay(Timeout.Infinite, stopping);
+                break;
+            default:
+                response.StatusCode = 404;
+                break;
+        }
+    }
+
+    private static async Task Send(HttpListenerResponse response, string type, byte[] body)
+    {
+        response.ContentType = type;
+        response.ContentLength64 = body.Length;
+        await response.OutputStream.WriteAsync(body);
+    }
+}
