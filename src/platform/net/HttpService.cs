@@ -54,7 +54,7 @@ public sealed class HttpService : IDisposable
     public NetworkReachability Reachability =>
         Offline ? NetworkReachability.NotReachable : NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    /// <summary>Requests started and not finished yet.</summary>
+    /// <summary>Requests whose work is still running (a finished one may linger here for an instant).</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
 
     /// <summary>Starts a GET and returns at once. Only http and https addresses are fetched.</summary>
