@@ -8,10 +8,43 @@ public sealed partial class GameWorld
 
     public AppServices App { get; private set; } = null!;
 
+    /// <summary>The persistent data folder; null when the world keeps everything in memory (tests).</summary>
+    public DataDirectory? Data { get; private set; }
+
+    public PrefsStore Prefs { get; private set; } = null!;
+
+    public CurrencyStore Currency { get; private set; } = null!;
+
+    public HttpService Http { get; private set; } = null!;
+
     private void InitServices()
     {
         Ui = new UiSystem(this);
         Localization = new Localization(Log);
         App = new AppServices(Log);
+        if (Options.DataDirectory is { } dir)
+        {
+            Data = DataDirectory.Resolve(dir, Log);
+            Prefs = new PrefsStore(Path.Combine(Data.Root, PrefsStore.DefaultFileName), Log);
+            Currency = new CurrencyStore(Path.Combine(Data.Root, CurrencyStore.DefaultFileName), Log);
+        }
+        else
+        {
+            Prefs = new PrefsStore(null, Log);
+            Currency = new CurrencyStore(null, Log);
+        }
+
+        Http = new HttpService(Log);
+    }
+
+    /// <summary>Path of a file in the data folder, or null when there is none or the name is unsafe.</summary>
+    public string? DataPath(string fileName) =>
+        Data is not null && Data.TryGetFilePath(fileName, out var path) ? path : null;
+
+    /// <summary>Ends background work (requests in flight) when the host shuts down.</summary>
+    public void Shutdown()
+    {
+        Http.Dispose();
+        Log.Close();
     }
 }
