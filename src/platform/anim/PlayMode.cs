@@ -1,0 +1,7 @@
+namespace Seafang.Platform;
+
+public enum PlayMode
+{
+    StopSameLayer,
+    StopAll,
+}
