@@ -6,8 +6,8 @@ namespace Seafang.Platform;
 /// </summary>
 public sealed class WorldStatic<T>
 {
-    private static int s_nextSlot;
-    private readonly int _slot = Interlocked.Increment(ref s_nextSlot);
+    // a counter per T would give the first value of every type slot 1, and they would overwrite each other
+    private readonly int _slot = WorldStaticSlots.Next();
 
     public T? Value
     {
