@@ -59,6 +59,15 @@ public sealed class SceneTests
         w1.MakeCurrent();
         Assert.Equal("one", slot.Value);
         Assert.Equal("two", slot.In(w2));
+
+        // statics of different types never share storage
+        var flag = new WorldStatic<bool>();
+        var count = new WorldStatic<int>();
+        flag.Value = true;
+        count.Value = 7;
+        Assert.True(flag.Value);
+        Assert.Equal(7, count.Value);
+        Assert.Equal("one", slot.Value);
     }
 }
 
