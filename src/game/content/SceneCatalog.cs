@@ -8,5 +8,8 @@ public static class SceneCatalog
     public static void RegisterAll(GameWorld world)
     {
         // each scene registers itself here
+        MainMenuStubScene.Register(world);
+        LevelSelectionScene.Register(world);
+        LoadingScene.Register(world);
     }
 }

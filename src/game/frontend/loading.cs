@@ -1,0 +1,57 @@
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+#pragma warning disable CS8981 // the game's own class name
+/// <summary>The loading screen's controller: fills the bar, shows tips, then opens the gameplay scene.</summary>
+public sealed class loading : Behaviour
+#pragma warning restore CS8981
+{
+    /// <summary>How long the screen stays before the gameplay scene loads.</summary>
+    public const float Delay = 1f;
+
+    public GameObject? tipsPnl;
+
+    public Picture? LoadingBar;
+
+    public Label? tipsTextField;
+
+    public string[] Tips = [];
+
+    public override void Start()
+    {
+        // a scene left while paused must not strand the player here: the wait below runs on game time
+        Time.timeScale = 1f;
+        StartCoroutine(LoadGamePlay());
+    }
+
+    private IEnumerator<Wait> LoadGamePlay()
+    {
+        yield return Wait.Seconds(Delay);
+        world.Scenes.LoadScene("GamePlay");
+    }
+
+    public override void Update()
+    {
+        if (LoadingBar is not null && LoadingBar.fillAmount <= 0.9f)
+        {
+            LoadingBar.fillAmount += 0.1f;
+        }
+    }
+
+    /// <summary>Shows a random tip.</summary>
+    public void showTips()
+    {
+        if (Tips.Length == 0)
+        {
+            Log.Once("loading-no-tips|" + gameObject.name, $"{gameObject.name}: loading screen has no tips to show");
+            return;
+        }
+
+        var i = Random.Range(0, Tips.Length);
+        if (tipsTextField is not null)
+        {
+            tipsTextField.text = Tips[i];
+        }
+    }
+}
