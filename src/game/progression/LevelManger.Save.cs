@@ -16,11 +16,13 @@ public sealed partial class LevelManger
     public string? SavePath => world.DataPath(FileName + ".dat");
 
     /// <summary>Writes the working copy. The old file stays whole until the new one is complete.</summary>
-    public void Save()
+    public void Save() => TrySave();
+
+    private bool TrySave()
     {
         if (data is null)
         {
-            return;
+            return false;
         }
 
         data.Stars = Stars;
@@ -47,7 +49,7 @@ public sealed partial class LevelManger
         {
             _saveFailing = false;
             saveCount++;
-            return;
+            return true;
         }
 
         // unlocking many levels saves many times; one line per run of failures is enough
@@ -56,6 +58,8 @@ public sealed partial class LevelManger
             _saveFailing = true;
             Log.Error("level progression: " + problem + "; the previous save is kept");
         }
+
+        return false;
     }
 
     /// <summary>Reads the save; a usable record becomes <see cref="data"/>, anything else leaves it as it was.</summary>

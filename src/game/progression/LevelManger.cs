@@ -117,8 +117,11 @@ public sealed partial class LevelManger : Behaviour
             IsGameStartedFirstTime = false;
             Levels = fresh.Levels;
             data = new LevelData { Stars = Stars, highScore = highScore, Levels = Levels, IsGameStartedFirstTime = IsGameStartedFirstTime };
-            Save();
-            Load();
+            // read back what was written; after a failed write there is nothing new to read
+            if (TrySave())
+            {
+                Load();
+            }
         }
         else
         {
