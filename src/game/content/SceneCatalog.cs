@@ -8,5 +8,6 @@ public static class SceneCatalog
     public static void RegisterAll(GameWorld world)
     {
         // each scene registers itself here
+        GamePlayScene.Register(world);
     }
 }

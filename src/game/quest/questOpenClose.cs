@@ -23,11 +23,10 @@ public sealed class questOpenClose : Behaviour
     private UiRect? _rect;
     private Vector2 _home;
 
-    public override void Start()
+    public override void Awake()
     {
         _rect = GetComponent<UiRect>();
         _home = _rect?.anchoredPosition ?? Vector2.Zero;
-        openCloseBtn?.AddListener(OpenClose);
     }
 
     public void OpenClose()
