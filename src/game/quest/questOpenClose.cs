@@ -11,20 +11,22 @@ public sealed class questOpenClose : Behaviour
     /// <summary>How far the tray slides to the left when closed (its width, less the handle).</summary>
     public float slideDistance = 300f;
 
+    /// <summary>The tray's state machine ("QuestSlide", "QuestSlideR"), from its own object.</summary>
+    public Animator? anim;
+
     public bool isOpen = true;
 
     /// <summary>0: the open tray's handle picture, 1: the closed tray's.</summary>
     public Texture?[] questTray = new Texture?[2];
     public Button? openCloseBtn;
 
-    /// <summary>The last slide played: "QuestSlide" (closing) or "QuestSlideR" (opening).</summary>
-    public string lastSlide { get; private set; } = "";
-
     private UiRect? _rect;
     private Vector2 _home;
 
+    // taken on activation rather than before the first frame: the handle may be pressed in the very frame it appears
     public override void Awake()
     {
+        anim ??= GetComponent<Animator>();
         _rect = GetComponent<UiRect>();
         _home = _rect?.anchoredPosition ?? Vector2.Zero;
     }
@@ -33,7 +35,7 @@ public sealed class questOpenClose : Behaviour
     {
         var wasOpen = isOpen;
         isOpen = !isOpen;
-        lastSlide = wasOpen ? "QuestSlide" : "QuestSlideR";
+        anim?.Play(wasOpen ? "QuestSlide" : "QuestSlideR");
         StartCoroutine(Slide(wasOpen ? _home - new Vector2(slideDistance, 0) : _home));
         StartCoroutine(SwapPicture(wasOpen ? 1 : 0));
     }
@@ -48,7 +50,7 @@ public sealed class questOpenClose : Behaviour
         }
     }
 
-    // stands in for the tray's slide animation
+    // the tray moves itself: the state machine's states carry no UI curves
     private IEnumerator<Wait> Slide(Vector2 to)
     {
         if (_rect is null)
