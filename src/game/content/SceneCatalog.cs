@@ -11,5 +11,6 @@ public static class SceneCatalog
         MainMenuStubScene.Register(world);
         LevelSelectionScene.Register(world);
         LoadingScene.Register(world);
+        GamePlayScene.Register(world);
     }
 }

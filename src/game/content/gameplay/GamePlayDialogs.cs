@@ -1,0 +1,88 @@
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>Instruction, cut-scene caption, end-of-quest, offer and pause panels, above the play interface.</summary>
+internal static class GamePlayDialogs
+{
+    public static void Build(GameWorld world, QuestManager qm)
+    {
+        var t = UiKit.Canvas(world, "Dialogs", 10).transform;
+
+        var ins = UiKit.Dialog(t, "InstructionPanel", 760, 420, out var box);
+        Title(box, "UI_Mission");
+        var text = UiKit.Label(box, "InstructionalDiscription", "", Anchor.Top, 0, 90, 680, 200, 26, UiKit.Text);
+        text.gameObject.AddComponent<AudioSource>();
+        qm.InstructionalDiscription = text;
+        TermButton(box, "StartBtn", "UI_Start", Anchor.Bottom, 0, -28, 260, 72, qm.StartGame, UiKit.ConfirmFill);
+        qm.InstructionPanel = Hidden(ins);
+
+        var caption = UiKit.Panel(t, "CaptionBox", Anchor.Bottom, 0, -36, 1040, 130, UiKit.Backdrop);
+        qm.CutSceneText = UiKit.Label(caption.transform, "CutSceneText", "", Anchor.Stretch, 0, 0, -48, -24, 26, UiKit.Text);
+        caption.gameObject.SetActive(false);
+
+        var success = UiKit.Dialog(t, "SuccessPanel", 640, 420, out box);
+        Title(box, "UI_Complete", UiKit.Gold);
+        qm.scoreOnSuccess = Score(box);
+        qm.DblRwrd = TermButton(box, "DoubleRewardBtn", "UI_DoubleReward", Anchor.Bottom, 0, -120, 300, 64, null, UiKit.Gold);
+        TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome);
+        qm.nextLevelBtn = TermButton(box, "NextBtn", "UI_Next", Anchor.BottomRight, -40, -28, 240, 68, qm.NextQuest, UiKit.ConfirmFill);
+        qm.SuccessPanel = Hidden(success);
+
+        var end = UiKit.Dialog(t, "QuestEndPanel", 640, 400, out box);
+        Title(box, "UI_AllComplete", UiKit.Gold);
+        UiKit.Label(box, "Body", "", Anchor.Center, 0, -10, 560, 120, 24, UiKit.SoftText).SetTerm("UI_AllCompleteBody");
+        TermButton(box, "HomeBtn", "UI_Home", Anchor.Bottom, 0, -28, 260, 68, qm.GotoHome, UiKit.ConfirmFill);
+        qm.QuestEndPanel = Hidden(end);
+
+        var fail = UiKit.Dialog(t, "FailurePanel", 640, 400, out box);
+        Title(box, "UI_Failed", UiKit.DangerFill);
+        qm.scoreOnFail = Score(box);
+        TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome);
+        TermButton(box, "RetryBtn", "UI_Retry", Anchor.BottomRight, -40, -28, 240, 68, qm.RetryQuest, UiKit.ConfirmFill);
+        qm.FailurePanel = Hidden(fail);
+
+        // the offers' accept controls are wired when coins and videos can pay for them
+        var revive = UiKit.Dialog(t, "RevivePanel", 640, 420, out box);
+        Title(box, "UI_Revive", UiKit.DangerFill);
+        TermButton(box, "ReviveCoinsBtn", "UI_ReviveCoins", Anchor.Top, 0, 120, 400, 68, null, UiKit.Gold);
+        TermButton(box, "ReviveVideoBtn", "UI_Video", Anchor.Top, 0, 206, 400, 68, null, UiKit.ConfirmFill);
+        TermButton(box, "DeclineBtn", "UI_NoThanks", Anchor.Bottom, 0, -28, 260, 60, qm.QuestFail, UiKit.ButtonFill);
+        qm.RevivePanel = Hidden(revive);
+
+        var moreTime = UiKit.Dialog(t, "ResetTimePnl", 640, 380, out box);
+        Title(box, "UI_TimeUp", UiKit.Gold);
+        TermButton(box, "MoreTimeBtn", "UI_MoreTime", Anchor.Top, 0, 130, 400, 72, null, UiKit.ConfirmFill);
+        TermButton(box, "DeclineBtn", "UI_NoThanks", Anchor.Bottom, 0, -28, 260, 60, qm.QuestFail, UiKit.ButtonFill);
+        qm.ResetTimePnl = Hidden(moreTime);
+
+        var pause = UiKit.Dialog(t, "pausePanel", 520, 360, out box);
+        Title(box, "UI_Paused");
+        qm.resumeBtn = TermButton(box, "ResumeBtn", "UI_Resume", Anchor.Top, 0, 120, 300, 72, null, UiKit.ConfirmFill);
+        TermButton(box, "HomeBtn", "UI_Home", Anchor.Top, 0, 210, 300, 72, qm.GotoHome);
+        qm.pausePanel = Hidden(pause);
+    }
+
+    private static GameObject Hidden(GameObject panel)
+    {
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Title(Transform box, string term, Color? color = null) =>
+        UiKit.Label(box, "Title", "", Anchor.Top, 0, 20, 560, 56, 40, color ?? UiKit.Accent, bold: true).SetTerm(term);
+
+    private static Label Score(Transform box)
+    {
+        UiKit.Label(box, "CoinsTitle", "", Anchor.Top, 0, 100, 400, 30, 22, UiKit.SoftText).SetTerm("UI_Coins");
+        UiKit.Picture(box, "Coin", Anchor.Top, -90, 150, 44, 44, UiKit.Gold, "circle");
+        return UiKit.Label(box, "Score", "0", Anchor.Top, 20, 140, 200, 64, 52, UiKit.Gold, TextAlign.Left, bold: true);
+    }
+
+    private static Button TermButton(Transform parent, string name, string term, Anchor anchor, float x, float y, float w, float h, Action? onClick, Color? fill = null)
+    {
+        var b = UiKit.Button(parent, name, " ", anchor, x, y, w, h, onClick, fill);
+        UiKit.TextOf(b)?.SetTerm(term);
+        return b;
+    }
+}

@@ -1,0 +1,73 @@
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>The play interface: counters top-left, the clock top-centre, score and pause top-right, controls below.</summary>
+internal static class GamePlayHud
+{
+    public static readonly Color KillsColor = new(0.95f, 0.36f, 0.30f);
+    public static readonly Color EatsColor = new(0.40f, 0.88f, 0.55f);
+    public static readonly Color TargetColor = new(1.0f, 0.74f, 0.25f);
+
+    public static void Build(GameWorld world, QuestManager qm)
+    {
+        var canvas = UiKit.Canvas(world, "MainCanvas", 0);
+        var t = canvas.transform;
+        qm.MainCanvas = canvas;
+
+        qm.killsPnl = Counter(t, "killsPnl", "UI_Kills", KillsColor, "skull", out qm.C_Kills);
+        qm.EatsPnl = Counter(t, "EatsPnl", "UI_Eats", EatsColor, "fish", out qm.C_Eats);
+        qm.TargetPnl = Counter(t, "TargetPnl", "UI_Targets", TargetColor, "target", out qm.C_Target);
+
+        var time = UiKit.Panel(t, "TimePnl", Anchor.Top, 0, 16, 190, 60, UiKit.Hud);
+        UiKit.Picture(time.transform, "Clock", Anchor.Left, 14, 0, 32, 32, UiKit.Accent, "clock");
+        qm.C_Time = UiKit.Label(time.transform, "C_Time", "00:00", Anchor.Center, 18, 0, 130, 50, 34, UiKit.Text, bold: true);
+        qm.TimePnl = time.gameObject;
+
+        var score = UiKit.Panel(t, "ScoreBox", Anchor.TopRight, -92, 16, 200, 60, UiKit.Hud);
+        UiKit.Picture(score.transform, "Coin", Anchor.Left, 14, 0, 30, 30, UiKit.Gold, "circle");
+        qm.CurrentScore = UiKit.Label(score.transform, "CurrentScore", "0", Anchor.Right, -14, 0, 140, 50, 30, UiKit.Gold, TextAlign.Right, bold: true);
+
+        qm.pauseBtn = UiKit.Button(t, "PauseBtn", "II", Anchor.TopRight, -16, 16, 64, 60, null, UiKit.ButtonFill, 28);
+
+        var tray = UiKit.Panel(t, "QuestPanel", Anchor.TopLeft, 16, 88, 360, 76, UiKit.Hud);
+        qm.QuestDiscription = UiKit.Label(tray.transform, "QuestDiscription", "", Anchor.Left, 14, 0, 290, 68, 18, UiKit.SoftText, TextAlign.Left);
+        var slider = tray.gameObject.AddComponent<questOpenClose>();
+        var handle = UiKit.Button(tray.transform, "OpenCloseBtn", "", Anchor.Right, -6, 0, 40, 64, slider.OpenClose, UiKit.ButtonFill);
+        UiKit.Picture(handle.transform, "Icon", Anchor.Center, 0, 0, 22, 22, UiKit.Text, "arrow_left");
+        slider.openCloseBtn = handle;
+        slider.slideDistance = 320;
+        qm.QuestPanel = tray.gameObject;
+
+        var map = UiKit.Panel(t, "mapPnl", Anchor.TopRight, -16, 88, 180, 180, new Color(0.02f, 0.18f, 0.30f, 0.75f));
+        map.cornerRadius = 90;
+        UiKit.Picture(map.transform, "Me", Anchor.Center, 0, 0, 12, 12, UiKit.Gold, "circle");
+        qm.mapPnl = map.gameObject;
+
+        var buttons = UiKit.Node(t, "GameBtns", Anchor.Stretch, 0, 0, 0, 0);
+        var pad = UiKit.Panel(buttons.transform, "Joystick", Anchor.BottomLeft, 40, -40, 190, 190, new Color(1, 1, 1, 0.12f));
+        pad.cornerRadius = 95;
+        UiKit.Picture(pad.transform, "Knob", Anchor.Center, 0, 0, 76, 76, new Color(1, 1, 1, 0.35f), "circle");
+        Round(UiKit.Button(buttons.transform, "AttackBtn", "Bite", Anchor.BottomRight, -40, -40, 150, 150, null, UiKit.DangerFill, 30));
+        qm.EnergyBallAttackBtn = Round(UiKit.Button(buttons.transform, "SpecialBtn", "Special", Anchor.BottomRight, -210, -36, 110, 110, null, new Color(0.55f, 0.30f, 0.85f), 20));
+        var ready = UiKit.Picture(qm.EnergyBallAttackBtn.transform, "Fill", Anchor.Stretch, 0, 0, 0, 0, new Color(1, 1, 1, 0.2f));
+        ready.fillMethod = FillMethod.Radial;
+        Round(UiKit.Button(buttons.transform, "JumpBtn", "Rise", Anchor.BottomRight, -56, -210, 110, 110, null, UiKit.ButtonFill, 22));
+        qm.GameBtns = buttons;
+    }
+
+    private static Button Round(Button b)
+    {
+        b.cornerRadius = b.rect.width / 2;
+        return b;
+    }
+
+    private static GameObject Counter(Transform parent, string name, string titleTerm, Color accent, string icon, out Label count)
+    {
+        var p = UiKit.Panel(parent, name, Anchor.TopLeft, 16, 16, 250, 62, UiKit.Hud);
+        UiKit.Picture(p.transform, "Icon", Anchor.Left, 14, 0, 34, 34, accent, icon);
+        UiKit.Label(p.transform, "Title", "", Anchor.TopLeft, 60, 6, 180, 20, 14, UiKit.SoftText, TextAlign.Left, bold: true).SetTerm(titleTerm);
+        count = UiKit.Label(p.transform, "C_" + name, "0 - 0", Anchor.BottomLeft, 60, -4, 180, 34, 28, accent, TextAlign.Left, bold: true);
+        return p.gameObject;
+    }
+}

@@ -1,0 +1,152 @@
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// The controller of one run of the gameplay scene: picks tutorial, free mode, cut scene or quest at start-up, owns the
+/// quest counters, the timer and the run's panels, and pays out at the end.
+/// </summary>
+public sealed partial class QuestManager : Behaviour
+{
+    private static readonly WorldStatic<QuestManager> s_ins = new();
+
+    public static QuestManager? ins
+    {
+        get => s_ins.Value;
+        set => s_ins.Value = value;
+    }
+
+    public Players[] Players = [];
+    public Quests[] Quest = [];
+    public GameObject[] Fishes = [];
+
+    /// <summary>0 and 1 dolphins, 2 the mage, 3 the shark.</summary>
+    public GameObject[] Friends = [];
+    public CutSceneInfo[] CutScenes = [];
+
+    public GameObject? mapPnl;
+    public GameObject? FreeMode;
+    public GameObject? InstructionPanel;
+    public GameObject? QuestPanel;
+    public GameObject? SuccessPanel;
+    public GameObject? QuestEndPanel;
+    public GameObject? FailurePanel;
+    public GameObject? RevivePanel;
+    public GameObject? ResetTimePnl;
+    public GameObject? pausePanel;
+    public GameObject? MainCanvas;
+    public GameObject? MainCam;
+    public GameObject? GameBtns;
+    public GameObject? EatsPnl;
+    public GameObject? TargetPnl;
+    public GameObject? killsPnl;
+    public GameObject? TimePnl;
+    public GameObject? TutorialPnl;
+
+    public StatusC? status;
+
+    public Label? QuestDiscription;
+    public Label? InstructionalDiscription;
+    public Label? CutSceneText;
+    public Label? C_Kills;
+    public Label? C_Eats;
+    public Label? C_Target;
+    public Label? C_Time;
+    public Label? scoreOnSuccess;
+    public Label? scoreOnFail;
+    public Label? CurrentScore;
+
+    public Button? pauseBtn;
+    public Button? resumeBtn;
+    public Button? nextLevelBtn;
+    public Button? EnergyBallAttackBtn;
+    public Button? DblRwrd;
+
+    /// <summary>The minimap controller; there is none yet, so tracking is skipped.</summary>
+    public Behaviour? MapScript;
+
+    public int currentQuest;
+    public int enemyDead;
+    public int eatCount;
+    public int objectDestroyed;
+    public int checkPoints;
+    public int currentScore;
+    public float timeLeft = 30;
+    public bool pauseTime = true;
+    public bool OkPressed;
+    public bool temp;
+    public bool isCompleted;
+    public bool Failed;
+    public bool isFreeModeActive;
+    public int currentPlayer;
+    public int textureValue;
+    public bool inCutScene;
+
+    /// <summary>Which reward the next watched video pays.</summary>
+    public int ad;
+
+    /// <summary>Designer option: play quest <see cref="ForLevel"/> whatever the level selection chose.</summary>
+    public bool TestingMode;
+    public int ForLevel;
+
+    /// <summary>True while the instruction text is still being typed out.</summary>
+    public bool instructionsTyping { get; private set; }
+
+    /// <summary>True while a cut scene's caption is being typed or held.</summary>
+    public bool cutScenePlaying { get; private set; }
+
+    private GameObject? ScoreBox => CurrentScore?.transform.parent?.gameObject;
+
+    private Players? ActivePlayer => currentPlayer >= 0 && currentPlayer < Players.Length ? Players[currentPlayer] : null;
+
+    private GameObject? ActiveCharacter => ActivePlayer?.Player;
+
+    private Quests? CurrentQuestRecord => currentQuest >= 0 && currentQuest < Quest.Length ? Quest[currentQuest] : null;
+
+    /// <summary>The close-up camera of the active character.</summary>
+    private GameObject? CloseUpCam => ActiveCharacter?.GetComponentInChildren<GamePlay>(includeInactive: true)?.OtherCam;
+
+    public override void Awake() => StartUp();
+
+    public override void OnEnable()
+    {
+        // the rewarded-video event of the ad sequencer is subscribed here once the sequencer exists
+    }
+
+    public override void OnDisable()
+    {
+        // and unsubscribed here
+    }
+
+    public override void Start() => Hide(mapPnl);
+
+    public override void Update() => RunTimer();
+
+    private static void Show(GameObject? obj)
+    {
+        obj?.SetActive(true);
+    }
+
+    private static void Hide(GameObject? obj)
+    {
+        obj?.SetActive(false);
+    }
+
+    private static bool Shown(GameObject? obj) => obj is not null && obj.activeSelf;
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label is not null)
+        {
+            label.text = text;
+        }
+    }
+
+    /// <summary>Hook for the analytics events (level start, success, failure); no analytics service exists yet.</summary>
+    private void LogAnalyticsEvent(string eventName, string levelName, int score = -1)
+    {
+        _ = eventName;
+        _ = levelName;
+        _ = score;
+    }
+}
