@@ -52,7 +52,7 @@ public sealed class SceneFlowTests : IDisposable
 
     private static int ShownStars(Levels icon) => icon.Stars.Count(s => s is not null && s.activeSelf);
 
-    private static GameWorld PlayLevelOne(SceneFlowTests t)
+    private static GameWorld PlayLevel(SceneFlowTests t, int level)
     {
         var world = t.NewWorld();
         world.Scenes.LoadSceneNow("LevelSelection");
@@ -62,31 +62,31 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(Icon(world, 25).Unlock);
         Assert.Equal(0, LevelManger.ins!.Stars[0]);
 
-        Click(world, "1");
+        Click(world, level.ToString());
         world.Step(Dt);
         Assert.Equal("Loading", world.Scenes.activeSceneName);
         Assert.True(RunUntil(world, () => world.Scenes.activeSceneName == "GamePlay", 3f));
-        Assert.Equal(1, world.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal(level, world.Prefs.GetInt("CurrentLevel"));
 
         var qm = Quest(world);
-        Assert.Equal(0, qm.currentQuest);
-        // level 1 opens with its cut scene, then the instructions
-        Assert.True(qm.inCutScene);
+        Assert.Equal(level - 1, qm.currentQuest);
+        // some levels open with a cut scene, then the instructions
         Assert.True(RunUntil(world, () => qm.InstructionPanel!.activeSelf, 20f));
         // the instructions type themselves out, then the player confirms
         Assert.True(RunUntil(world, () => !qm.instructionsTyping, 20f));
         Assert.NotEmpty(qm.InstructionalDiscription!.text);
         Click(world, "StartBtn");
         Assert.True(qm.OkPressed);
-        Assert.False(qm.InstructionPanel.activeSelf);
+        Assert.False(qm.InstructionPanel!.activeSelf);
         return world;
     }
 
     [Fact]
     public void A_completed_level_pays_coins_and_comes_back_starred_with_the_next_one_open()
     {
-        var world = PlayLevelOne(this);
+        var world = PlayLevel(this, 1);
         var qm = Quest(world);
+        Assert.Contains(qm.CutScenes, c => c.UseInLevel == 0);
         var quest = qm.Quest[0];
 
         // the kills, fish and targets arrive the way the play behaviours will report them
@@ -118,13 +118,13 @@ public sealed class SceneFlowTests : IDisposable
     [Fact]
     public void Running_out_of_time_offers_more_time_then_fails_with_the_score_and_retry_replays_the_level()
     {
-        var world = PlayLevelOne(this);
+        var world = PlayLevel(this, 2);
         var qm = Quest(world);
-        Assert.True(qm.Quest[0].TimeToComplete > 0);
+        Assert.True(qm.Quest[1].TimeToComplete > 0);
         Assert.True(qm.TimePnl!.activeSelf);
         qm.currentScore = 40;
 
-        Assert.True(RunUntil(world, () => qm.ResetTimePnl!.activeSelf, qm.Quest[0].TimeToComplete + 2f));
+        Assert.True(RunUntil(world, () => qm.ResetTimePnl!.activeSelf, qm.Quest[1].TimeToComplete + 2f));
         Assert.False(qm.RevivePanel!.activeSelf);
         Assert.Equal("00 : 00", qm.C_Time!.text);
 
@@ -140,8 +140,8 @@ public sealed class SceneFlowTests : IDisposable
         var fresh = Quest(world);
         Assert.NotSame(qm, fresh);
         Assert.False(fresh.Failed);
-        Assert.Equal(0, fresh.currentQuest);
-        Assert.True(fresh.inCutScene);
+        Assert.Equal(1, fresh.currentQuest);
+        Assert.True(fresh.InstructionPanel!.activeSelf);
 
         Run(world, 0.5f);
         Assert.Equal(0, world.FaultCount);
