@@ -20,6 +20,10 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor's; physics uses it to skip unmoved volumes.</summary>
     public int version { get; private set; }
 
+    // registered physics volumes on this object; while non-zero, a change queues the object for re-binning
+    internal int physicsVolumes;
+    internal bool physicsDirty;
+
     public Transform? parent
     {
         get => _parent;
@@ -228,6 +232,7 @@ public sealed class Transform
         }
 
         Touch();
+        gameObject.world.Physics.NoteHierarchyChanged();
         gameObject.OnHierarchyChanged(wasActive);
     }
 
@@ -311,6 +316,12 @@ public sealed class Transform
     private void Touch()
     {
         version++;
+        if (physicsVolumes > 0 && !physicsDirty)
+        {
+            physicsDirty = true;
+            gameObject.world.Physics.NoteMoved(this);
+        }
+
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].Touch();

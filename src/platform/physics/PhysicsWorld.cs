@@ -1,15 +1,413 @@
+using System.Numerics;
+
 namespace Seafang.Platform;
 
-/// <summary>Volumes, bodies and queries of one world.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// Volumes, bodies and queries of one world. Registered volumes sit in a column grid over x and z; only volumes
+/// whose transform or shape changed are re-binned and re-tested, so a still scene costs nothing per step and the
+/// cost of a busy one grows with the pairs that are near each other. Nothing here allocates per step once the
+/// lists have grown.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    private readonly GameWorld _world;
+    /// <summary>Contacts closer than this count as touching (bodies resting on the ground stay in contact).</summary>
+    internal const float ContactOffset = 0.01f;
 
-    internal PhysicsWorld(GameWorld world) => _world = world;
+    private const float Friction = 0.4f;
+    private const int DefaultCellSize = 16;
+
+    private readonly GameWorld _world;
+    private readonly SpatialGrid _grid;
+    private readonly Stack<int> _freeSlots = new();
+    private readonly List<Transform> _dirty = new();
+    private readonly List<int> _changed = new();
+    private readonly List<int> _cand = new();
+    private Volume[] _vols = new Volume[64];
+    private int _volHigh;
+    private int _volCount;
+    private int _nextColliderId;
+    private int _stamp;
+
+    // bumped when a body comes or goes or the hierarchy changes: attached-body caches look again
+    private int _bodyEpoch;
+
+    // bumped when any volume comes or goes: bodies rebuild their collider lists
+    private int _colliderEpoch;
+
+    internal PhysicsWorld(GameWorld world)
+    {
+        _world = world;
+
+        // cells about the size of the common query (radius 15) keep a query to a few columns of a few volumes
+        _grid = new SpatialGrid(DefaultCellSize, 64);
+    }
+
+    public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Width of a broad-phase column in x and z; changing it re-bins every volume.</summary>
+    public float cellSize
+    {
+        get => _grid.CellSize;
+        set
+        {
+            _grid.SetCellSize(value);
+            RebinAll();
+        }
+    }
+
+    /// <summary>Registered volumes (enabled colliders on active objects, the terrain's excluded).</summary>
+    public int VolumeCount => _volCount;
+
+    public int BodyCount => _bodies.Count;
+
+    internal int NextColliderId() => ++_nextColliderId;
+
+    // --- the step ---
 
     internal void Simulate(float dt)
     {
-        _ = _world;
-        _ = dt;
+        SyncTransforms();
+        StepBodies(dt);
+        SyncTransforms();
+        TriggerPass();
+        DispatchContacts();
     }
+
+    // --- registration ---
+
+    internal void Register(Collider c)
+    {
+        if (!c.InGrid || c.slot >= 0 || !c.IsAttached)
+        {
+            return;
+        }
+
+        int slot;
+        if (_freeSlots.Count > 0)
+        {
+            slot = _freeSlots.Pop();
+        }
+        else
+        {
+            if (_volHigh == _vols.Length)
+            {
+                Array.Resize(ref _vols, _vols.Length * 2);
+            }
+
+            slot = _volHigh++;
+        }
+
+        _vols[slot] = new Volume { collider = c };
+        c.slot = slot;
+        c.transform.physicsVolumes++;
+        _volCount++;
+        _colliderEpoch++;
+        Place(slot);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var slot = c.slot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        Unbin(ref _vols[slot], slot);
+        _vols[slot] = default;
+        _freeSlots.Push(slot);
+        c.slot = -1;
+        c.transform.physicsVolumes--;
+        _volCount--;
+        _colliderEpoch++;
+    }
+
+    /// <summary>A destroyed collider's ignore list goes with it.</summary>
+    internal void Forget(Collider c) => c.ignored = null;
+
+    internal void NoteMoved(Transform t) => _dirty.Add(t);
+
+    internal void NoteHierarchyChanged()
+    {
+        _bodyEpoch++;
+        _colliderEpoch++;
+    }
+
+    internal void NoteShapeChanged(Collider c)
+    {
+        if (c.slot >= 0)
+        {
+            Place(c.slot);
+        }
+    }
+
+    /// <summary>Brings every moved volume up to date; queries and the step call it, game code rarely needs to.</summary>
+    public void SyncTransforms()
+    {
+        if (_dirty.Count == 0)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var t = _dirty[i];
+            t.physicsDirty = false;
+            var comps = t.gameObject.components;
+            for (var j = 0; j < comps.Count; j++)
+            {
+                if (comps[j] is Collider { slot: >= 0 } c)
+                {
+                    Place(c.slot);
+                }
+            }
+        }
+
+        _dirty.Clear();
+    }
+
+    private void Place(int slot)
+    {
+        ref var v = ref _vols[slot];
+        v.collider!.ComputeShape(out v.shape);
+        Bin(ref v, slot);
+        if (!v.changed)
+        {
+            v.changed = true;
+            _changed.Add(slot);
+        }
+    }
+
+    private void Bin(ref Volume v, int slot)
+    {
+        int x0, z0, x1, z1;
+        var over = false;
+        if (v.shape.IsFinite)
+        {
+            x0 = _grid.Coord(v.shape.min.X);
+            z0 = _grid.Coord(v.shape.min.Z);
+            x1 = _grid.Coord(v.shape.max.X);
+            z1 = _grid.Coord(v.shape.max.Z);
+            over = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > _grid.MaxCellsPerVolume;
+        }
+        else
+        {
+            // a volume at an impossible position is in no column and found by nothing
+            x0 = z0 = 1;
+            x1 = z1 = 0;
+        }
+
+        if (v.binned && v.oversize == over && (over || (x0 == v.x0 && z0 == v.z0 && x1 == v.x1 && z1 == v.z1)))
+        {
+            return;
+        }
+
+        Unbin(ref v, slot);
+        if (over)
+        {
+            _grid.Oversize.Add(slot);
+        }
+        else if (x0 <= x1)
+        {
+            _grid.Add(slot, x0, z0, x1, z1);
+        }
+
+        v.binned = true;
+        v.oversize = over;
+        v.x0 = x0;
+        v.z0 = z0;
+        v.x1 = x1;
+        v.z1 = z1;
+    }
+
+    private void Unbin(ref Volume v, int slot)
+    {
+        if (!v.binned)
+        {
+            return;
+        }
+
+        if (v.oversize)
+        {
+            _grid.Oversize.Remove(slot);
+        }
+        else if (v.x0 <= v.x1)
+        {
+            _grid.Remove(slot, v.x0, v.z0, v.x1, v.z1);
+        }
+
+        v.binned = false;
+    }
+
+    private void RebinAll()
+    {
+        _grid.Clear();
+        for (var i = 0; i < _volHigh; i++)
+        {
+            ref var v = ref _vols[i];
+            if (v.collider is not null)
+            {
+                v.binned = false;
+                Bin(ref v, i);
+            }
+        }
+    }
+
+    // --- attachment and ignoring ---
+
+    internal Rigidbody? AttachedBody(Collider c)
+    {
+        if (c.cachedBodyEpoch == _bodyEpoch)
+        {
+            return c.cachedBody;
+        }
+
+        Rigidbody? found = null;
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Rigidbody>() is { bodySlot: >= 0 } rb)
+            {
+                found = rb;
+                break;
+            }
+        }
+
+        c.cachedBody = found;
+        c.cachedBodyEpoch = _bodyEpoch;
+        return found;
+    }
+
+    /// <summary>Stops (or, with ignore false, restores) contacts and trigger events between two volumes.</summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a == b)
+        {
+            return;
+        }
+
+        if (ignore)
+        {
+            (a.ignored ??= new HashSet<int>()).Add(b.physicsId);
+            (b.ignored ??= new HashSet<int>()).Add(a.physicsId);
+            return;
+        }
+
+        a.ignored?.Remove(b.physicsId);
+        b.ignored?.Remove(a.physicsId);
+
+        // an overlapping pair that is no longer ignored enters again at the next pass
+        NoteShapeChanged(a);
+        NoteShapeChanged(b);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => IsIgnored(a, b);
+
+    internal static bool IsIgnored(Collider a, Collider b) => a.ignored is { } s && s.Contains(b.physicsId);
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        var x = a.physicsId;
+        var y = b.physicsId;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    // --- candidates ---
+
+    private int NextStamp()
+    {
+        if (_stamp == int.MaxValue)
+        {
+            for (var i = 0; i < _volHigh; i++)
+            {
+                _vols[i].stamp = 0;
+            }
+
+            _stamp = 0;
+        }
+
+        return ++_stamp;
+    }
+
+    /// <summary>Fills the candidate list with every volume whose bounds meet the box, each once.</summary>
+    private void Gather(Vector3 min, Vector3 max)
+    {
+        _cand.Clear();
+        var stamp = NextStamp();
+        var over = _grid.Oversize;
+        for (var i = 0; i < over.Count; i++)
+        {
+            var slot = over[i];
+            ref var v = ref _vols[slot];
+            if (Geometry.BoundsOverlap(v.shape, min, max))
+            {
+                v.stamp = stamp;
+                _cand.Add(slot);
+            }
+        }
+
+        if (_grid.Empty)
+        {
+            return;
+        }
+
+        var x0 = Math.Max(_grid.Coord(min.X), _grid.MinX);
+        var z0 = Math.Max(_grid.Coord(min.Z), _grid.MinZ);
+        var x1 = Math.Min(_grid.Coord(max.X), _grid.MaxX);
+        var z1 = Math.Min(_grid.Coord(max.Z), _grid.MaxZ);
+        if (x0 > x1 || z0 > z1)
+        {
+            return;
+        }
+
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > (2L * _volCount) + 64)
+        {
+            // a box wider than the crowd in it: looking at every volume is cheaper than at every column
+            for (var slot = 0; slot < _volHigh; slot++)
+            {
+                ref var v = ref _vols[slot];
+                if (v.collider is not null && v.stamp != stamp && Geometry.BoundsOverlap(v.shape, min, max))
+                {
+                    v.stamp = stamp;
+                    _cand.Add(slot);
+                }
+            }
+
+            return;
+        }
+
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = _grid.Get(x, z);
+                if (cell is null)
+                {
+                    continue;
+                }
+
+                var items = cell.items;
+                for (var i = 0; i < cell.count; i++)
+                {
+                    var slot = items[i];
+                    ref var v = ref _vols[slot];
+                    if (v.stamp == stamp)
+                    {
+                        continue;
+                    }
+
+                    v.stamp = stamp;
+                    if (Geometry.BoundsOverlap(v.shape, min, max))
+                    {
+                        _cand.Add(slot);
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool InMask(Collider c, int layerMask) => (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -27,6 +27,9 @@ public sealed class Terrain : Behaviour
 
     private static readonly WorldStatic<Terrain> s_active = new();
 
+    /// <summary>The active terrain of a given world, whichever world is current on this thread.</summary>
+    internal static Terrain? ActiveIn(GameWorld world) => s_active.In(world);
+
     public ReadOnlySpan<float> Heights => _heights;
 
     public override void OnEnable() => s_active.Value = this;

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Seafang.Platform;
+
+/// <summary>A half-line: an origin and a unit direction.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        this.origin = origin;
+        this.direction = MathUtil.NormalizedOrZero(direction);
+    }
+
+    public Vector3 origin { get; }
+
+    public Vector3 direction { get; }
+
+    public Vector3 GetPoint(float distance) => origin + (direction * distance);
+
+    public override string ToString() => $"Origin: {origin}, Dir: {direction}";
+}

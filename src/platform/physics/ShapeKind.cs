@@ -1,0 +1,8 @@
+namespace Seafang.Platform;
+
+internal enum ShapeKind : byte
+{
+    /// <summary>A segment swept by a radius: a sphere when both ends meet, a capsule otherwise.</summary>
+    Round,
+    Box,
+}

@@ -1,0 +1,22 @@
+namespace Seafang.Platform;
+
+/// <summary>The physics world's record of one registered collider.</summary>
+internal struct Volume
+{
+    public Collider? collider;
+    public WorldShape shape;
+
+    // columns it is binned in (inclusive); oversize volumes sit in the grid's always-checked list instead
+    public int x0;
+    public int z0;
+    public int x1;
+    public int z1;
+    public bool binned;
+    public bool oversize;
+
+    // moved or reshaped since the last trigger pass
+    public bool changed;
+
+    // last query that saw it, so a volume spanning several columns is reported once
+    public int stamp;
+}
