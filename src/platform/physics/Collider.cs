@@ -72,6 +72,11 @@ public abstract class Collider : Behaviour
             return false;
         }
 
+        if (this is TerrainCollider ground)
+        {
+            return world.Physics.RaycastGround(ground, ray, maxDistance, out hit);
+        }
+
         ComputeShape(out var s);
         if (!Geometry.Ray(s, ray.origin, ray.direction, maxDistance, out var t, out var n))
         {

@@ -60,7 +60,7 @@ internal static partial class Geometry
             }
         }
 
-        if (!(best <= maxT))
+        if (float.IsPositiveInfinity(best) || best > maxT)
         {
             return false;
         }

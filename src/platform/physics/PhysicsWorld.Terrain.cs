@@ -40,6 +40,12 @@ public sealed partial class PhysicsWorld
         return _groundCollider.enabled ? _groundCollider : null;
     }
 
+    internal bool RaycastGround(TerrainCollider tc, Ray ray, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        return SolidTerrain(out _) == tc && RaycastTerrain(ray.origin, ray.direction, maxDistance, Physics.AllLayers, 0f, out hit);
+    }
+
     internal static Vector3 TerrainNormal(Terrain t, Vector3 p)
     {
         var step = MathF.Max(MathF.Min(t.size.X, t.size.Y) / MathF.Max(1, t.resolution - 1) * 0.5f, 0.05f);
