@@ -156,13 +156,9 @@ public sealed partial class PhysicsWorld
         for (var n = 0; n < guard; n++)
         {
             var exit = MathF.Min(MathF.Min(tMaxX, tMaxZ), t1);
-            var cell = _grid.Get(cx, cz);
-            if (cell is not null)
+            for (var e = _grid.Head(cx, cz); e >= 0; e = _grid.Next(e))
             {
-                for (var i = 0; i < cell.count; i++)
-                {
-                    TestRay(cell.items[i], stamp, o, d, maxT, layerMask, includeTriggers, all, ref best, ref hit, ref found);
-                }
+                TestRay(_grid.SlotOf(e), stamp, o, d, maxT, layerMask, includeTriggers, all, ref best, ref hit, ref found);
             }
 
             if ((all is null && found && best <= exit) || exit >= t1)

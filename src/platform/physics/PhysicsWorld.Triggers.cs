@@ -12,10 +12,10 @@ public sealed partial class PhysicsWorld
         public bool live;
     }
 
-    private List<TriggerPair> _pairs = new();
-    private List<TriggerPair> _pairsNext = new();
-    private HashSet<long> _pairSet = new();
-    private HashSet<long> _pairSetNext = new();
+    private List<TriggerPair> _pairs = new(256);
+    private List<TriggerPair> _pairsNext = new(256);
+    private HashSet<long> _pairSet = new(256);
+    private HashSet<long> _pairSetNext = new(256);
 
     /// <summary>Trigger contacts going on now (for tests and diagnostics).</summary>
     public int TriggerPairCount => _pairSet.Count;

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Transform> _dirty = new();
     private readonly List<int> _changed = new();
-    private readonly List<int> _cand = new();
+    private readonly List<int> _cand = new(256);
     private Volume[] _vols = new Volume[64];
     private int _volHigh;
     private int _volCount;
@@ -381,16 +381,9 @@ public sealed partial class PhysicsWorld
         {
             for (var x = x0; x <= x1; x++)
             {
-                var cell = _grid.Get(x, z);
-                if (cell is null)
+                for (var e = _grid.Head(x, z); e >= 0; e = _grid.Next(e))
                 {
-                    continue;
-                }
-
-                var items = cell.items;
-                for (var i = 0; i < cell.count; i++)
-                {
-                    var slot = items[i];
+                    var slot = _grid.SlotOf(e);
                     ref var v = ref _vols[slot];
                     if (v.stamp == stamp)
                     {

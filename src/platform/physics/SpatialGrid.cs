@@ -4,47 +4,30 @@ namespace Seafang.Platform;
 /// A spatial hash of volume slots over x and z columns. The sea is wide and shallow, so columns beat cubes: a
 /// query touches a handful of columns instead of dozens of cells. Volumes spanning too many columns live in a
 /// short list every query checks.
+/// Columns are an open-addressed table of (x, z) keys with the head of a linked list of entries; entries live in
+/// shared arrays with a free list. A column once used keeps its key, so moving about allocates nothing: only a
+/// larger sea or a larger crowd than ever before grows the arrays.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    internal sealed class Cell
-    {
-        public int[] items = new int[4];
-        public int count;
-
-        public void Add(int slot)
-        {
-            if (count == items.Length)
-            {
-                Array.Resize(ref items, count * 2);
-            }
-
-            items[count++] = slot;
-        }
-
-        public void Remove(int slot)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                if (items[i] == slot)
-                {
-                    // keep the order: query results come out in insertion order within a column
-                    Array.Copy(items, i + 1, items, i, count - i - 1);
-                    count--;
-                    return;
-                }
-            }
-        }
-    }
-
     private const int CoordLimit = 1 << 28;
+    private const long EmptyKey = long.MinValue;
 
-    private readonly Dictionary<long, Cell> _cells = new();
+    private long[] _keys = null!;
+    private int[] _heads = null!;
+    private int _mask;
+    private int _columns;
+
+    private int[] _entrySlot = new int[1024];
+    private int[] _entryNext = new int[1024];
+    private int _entryHigh;
+    private int _freeEntry = -1;
 
     public SpatialGrid(float cellSize, int maxCellsPerVolume)
     {
         SetCellSize(cellSize);
         MaxCellsPerVolume = maxCellsPerVolume;
+        ResetTable(4096);
     }
 
     public float CellSize { get; private set; }
@@ -67,6 +50,11 @@ internal sealed class SpatialGrid
 
     public bool Empty => MinX > MaxX;
 
+    /// <summary>Slot of an entry; walk a column with <see cref="Head"/> and <see cref="Next"/>.</summary>
+    public int SlotOf(int entry) => _entrySlot[entry];
+
+    public int Next(int entry) => _entryNext[entry];
+
     public void SetCellSize(float size)
     {
         CellSize = float.IsFinite(size) && size > 0.01f ? size : 16f;
@@ -81,7 +69,110 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
-    public Cell? Get(int x, int z) => _cells.TryGetValue(Key(x, z), out var c) ? c : null;
+    private int Index(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 40) & _mask;
+
+    private int Find(long key)
+    {
+        for (var i = Index(key); ; i = (i + 1) & _mask)
+        {
+            var k = _keys[i];
+            if (k == key)
+            {
+                return i;
+            }
+
+            if (k == EmptyKey)
+            {
+                return -1;
+            }
+        }
+    }
+
+    /// <summary>First entry of a column, or -1.</summary>
+    public int Head(int x, int z)
+    {
+        var i = Find(Key(x, z));
+        return i < 0 ? -1 : _heads[i];
+    }
+
+    private int FindOrAdd(long key)
+    {
+        var i = Find(key);
+        if (i >= 0)
+        {
+            return i;
+        }
+
+        if ((_columns + 1) * 2 > _keys.Length)
+        {
+            Grow();
+        }
+
+        for (i = Index(key); _keys[i] != EmptyKey; i = (i + 1) & _mask)
+        {
+        }
+
+        _keys[i] = key;
+        _heads[i] = -1;
+        _columns++;
+        return i;
+    }
+
+    private void Grow()
+    {
+        var keys = _keys;
+        var heads = _heads;
+        ResetTable(keys.Length * 2);
+        for (var j = 0; j < keys.Length; j++)
+        {
+            if (keys[j] == EmptyKey)
+            {
+                continue;
+            }
+
+            var i = Index(keys[j]);
+            while (_keys[i] != EmptyKey)
+            {
+                i = (i + 1) & _mask;
+            }
+
+            _keys[i] = keys[j];
+            _heads[i] = heads[j];
+            _columns++;
+        }
+    }
+
+    private void ResetTable(int size)
+    {
+        _keys = new long[size];
+        _heads = new int[size];
+        Array.Fill(_keys, EmptyKey);
+        _mask = size - 1;
+        _columns = 0;
+    }
+
+    private int NewEntry(int slot)
+    {
+        int e;
+        if (_freeEntry >= 0)
+        {
+            e = _freeEntry;
+            _freeEntry = _entryNext[e];
+        }
+        else
+        {
+            if (_entryHigh == _entrySlot.Length)
+            {
+                Array.Resize(ref _entrySlot, _entryHigh * 2);
+                Array.Resize(ref _entryNext, _entryHigh * 2);
+            }
+
+            e = _entryHigh++;
+        }
+
+        _entrySlot[e] = slot;
+        return e;
+    }
 
     public void Add(int slot, int x0, int z0, int x1, int z1)
     {
@@ -89,14 +180,10 @@ internal sealed class SpatialGrid
         {
             for (var x = x0; x <= x1; x++)
             {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var cell))
-                {
-                    cell = new Cell();
-                    _cells.Add(key, cell);
-                }
-
-                cell.Add(slot);
+                var i = FindOrAdd(Key(x, z));
+                var e = NewEntry(slot);
+                _entryNext[e] = _heads[i];
+                _heads[i] = e;
             }
         }
 
@@ -112,14 +199,43 @@ internal sealed class SpatialGrid
         {
             for (var x = x0; x <= x1; x++)
             {
-                Get(x, z)?.Remove(slot);
+                var i = Find(Key(x, z));
+                if (i < 0)
+                {
+                    continue;
+                }
+
+                var prev = -1;
+                for (var e = _heads[i]; e >= 0; prev = e, e = _entryNext[e])
+                {
+                    if (_entrySlot[e] != slot)
+                    {
+                        continue;
+                    }
+
+                    if (prev < 0)
+                    {
+                        _heads[i] = _entryNext[e];
+                    }
+                    else
+                    {
+                        _entryNext[prev] = _entryNext[e];
+                    }
+
+                    _entryNext[e] = _freeEntry;
+                    _freeEntry = e;
+                    break;
+                }
             }
         }
     }
 
     public void Clear()
     {
-        _cells.Clear();
+        Array.Fill(_keys, EmptyKey);
+        _columns = 0;
+        _entryHigh = 0;
+        _freeEntry = -1;
         Oversize.Clear();
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
