@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
                 {
                     ref var w = ref _vols[_cand[k]];
                     var other = w.collider!;
-                    if (other.isTrigger || IsIgnored(mine, other))
+                    if (w.isTrigger || IsIgnored(mine, other))
                     {
                         continue;
                     }

@@ -35,7 +35,9 @@ public sealed partial class PhysicsWorld
         {
             var dir = len > 1e-9f ? motion / len : Vector3.Zero;
             var radius = cc.WorldRadius(tr.lossyScale);
-            var steps = len <= 0f ? 1 : Math.Clamp((int)MathF.Ceiling(len / MathF.Max(radius * 0.5f, 0.01f)), 1, MaxMoveSubsteps);
+            var parts = MathF.Min(len / MathF.Max(radius * 0.5f, 0.01f), MaxMoveSubsteps);
+            var steps = (int)parts;
+            steps = Math.Clamp(steps < parts ? steps + 1 : steps, 1, MaxMoveSubsteps);
             var step = motion / steps;
             var travelled = 0f;
             for (var s = 0; s < steps; s++)
@@ -92,7 +94,7 @@ public sealed partial class PhysicsWorld
             {
                 ref var v = ref _vols[_cand[i]];
                 var other = v.collider!;
-                if (other == cc || other.isTrigger || IsIgnored(cc, other))
+                if (v.isTrigger || other == cc || IsIgnored(cc, other))
                 {
                     continue;
                 }

@@ -156,9 +156,10 @@ public sealed partial class PhysicsWorld
         for (var n = 0; n < guard; n++)
         {
             var exit = MathF.Min(MathF.Min(tMaxX, tMaxZ), t1);
-            for (var e = _grid.Head(cx, cz); e >= 0; e = _grid.Next(e))
+            var column = _grid.Column(cx, cz);
+            for (var i = 0; i < column.Length; i++)
             {
-                TestRay(_grid.SlotOf(e), stamp, o, d, maxT, layerMask, includeTriggers, all, ref best, ref hit, ref found);
+                TestRay(column[i].Slot, stamp, o, d, maxT, layerMask, includeTriggers, all, ref best, ref hit, ref found);
             }
 
             if ((all is null && found && best <= exit) || exit >= t1)
@@ -190,12 +191,12 @@ public sealed partial class PhysicsWorld
         }
 
         v.stamp = stamp;
-        var c = v.collider!;
-        if ((!includeTriggers && c.isTrigger) || !InMask(c, layerMask))
+        if (!Passes(ref v, layerMask, includeTriggers))
         {
             return;
         }
 
+        var c = v.collider!;
         var limit = all is null ? best : maxT;
         if (!Geometry.Ray(v.shape, o, d, limit, out var t, out var n))
         {
@@ -234,16 +235,10 @@ public sealed partial class PhysicsWorld
         Gather(center - r, center + r);
         for (var i = 0; i < _cand.Count; i++)
         {
-            ref var v = ref _vols[_cand[i]];
-            var c = v.collider!;
-            if ((!includeTriggers && c.isTrigger) || !InMask(c, layerMask))
+            var slot = _cand[i];
+            if (Reaches(slot, center, radius, layerMask, includeTriggers))
             {
-                continue;
-            }
-
-            if (SphereTouches(v.shape, center, radius))
-            {
-                results.Add(c);
+                results.Add(_colliders[slot]!);
             }
         }
 
@@ -275,9 +270,7 @@ public sealed partial class PhysicsWorld
         Gather(center - r, center + r);
         for (var i = 0; i < _cand.Count; i++)
         {
-            ref var v = ref _vols[_cand[i]];
-            var c = v.collider!;
-            if ((includeTriggers || !c.isTrigger) && InMask(c, layerMask) && SphereTouches(v.shape, center, radius))
+            if (Reaches(_cand[i], center, radius, layerMask, includeTriggers))
             {
                 return true;
             }
@@ -305,12 +298,12 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _cand.Count; i++)
         {
             ref var v = ref _vols[_cand[i]];
-            var c = v.collider!;
-            if ((!includeTriggers && c.isTrigger) || !InMask(c, layerMask))
+            if (!Passes(ref v, layerMask, includeTriggers))
             {
                 continue;
             }
 
+            var c = v.collider!;
             if (Geometry.SphereCast(v.shape, origin, radius, direction, best, out var t, out var n, out var p))
             {
                 best = t;
@@ -326,6 +319,31 @@ public sealed partial class PhysicsWorld
         }
 
         return found;
+    }
+
+    /// <summary>Whether a volume passes the filter and touches a sphere, from the dense copies where they suffice.</summary>
+    private bool Reaches(int slot, Vector3 center, float radius, int layerMask, bool includeTriggers)
+    {
+        var f = _flags[slot];
+        if (!includeTriggers && (f & TriggerFlag) != 0)
+        {
+            return false;
+        }
+
+        var reach = _reach[slot];
+        var d = new Vector3(reach.X, reach.Y, reach.Z) - center;
+        var r = reach.W + radius;
+        if (d.LengthSquared() > r * r)
+        {
+            return false;
+        }
+
+        if (layerMask != Physics.AllLayers && !InMask(_colliders[slot]!, layerMask))
+        {
+            return false;
+        }
+
+        return (f & SphereFlag) != 0 || SphereTouches(_vols[slot].shape, center, radius);
     }
 
     private static bool SphereTouches(in WorldShape s, Vector3 center, float radius)

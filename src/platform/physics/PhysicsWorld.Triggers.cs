@@ -106,13 +106,13 @@ public sealed partial class PhysicsWorld
     {
         ref var va = ref _vols[slotA];
         ref var vb = ref _vols[slotB];
-        var a = va.collider!;
-        var b = vb.collider!;
-        if (!a.isTrigger && !b.isTrigger)
+        if (!va.isTrigger && !vb.isTrigger)
         {
             return;
         }
 
+        var a = va.collider!;
+        var b = vb.collider!;
         var ga = a.gameObject;
         var gb = b.gameObject;
         if (ga == gb)

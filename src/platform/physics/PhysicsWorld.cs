@@ -14,7 +14,8 @@ public sealed partial class PhysicsWorld
     internal const float ContactOffset = 0.01f;
 
     private const float Friction = 0.4f;
-    private const int DefaultCellSize = 16;
+    private const int DefaultCellSize = 24;
+    private const float BinPadding = 0.5f;
 
     private readonly GameWorld _world;
     private readonly SpatialGrid _grid;
@@ -22,7 +23,19 @@ public sealed partial class PhysicsWorld
     private readonly List<Transform> _dirty = new();
     private readonly List<int> _changed = new();
     private readonly List<int> _cand = new(256);
+    private const byte TriggerFlag = 1;
+    private const byte SphereFlag = 2;
+
     private Volume[] _vols = new Volume[64];
+
+    // dense per-slot copies the sphere query reads, so a crowd's answers come from a few cache lines: the collider,
+    // trigger and sphere flags, and a sphere around the shape (exact for spheres)
+    private Collider?[] _colliders = new Collider?[64];
+    private byte[] _flags = new byte[64];
+    private Vector4[] _reach = new Vector4[64];
+
+    // last gather that took each shared volume
+    private int[] _seen = new int[64];
     private int _volHigh;
     private int _volCount;
     private int _nextColliderId;
@@ -38,7 +51,8 @@ public sealed partial class PhysicsWorld
     {
         _world = world;
 
-        // cells about the size of the common query (radius 15) keep a query to a few columns of a few volumes
+        // columns a little narrower than the common query (radius 15, 30 across) keep it to four to six columns of
+        // a few volumes each; measured against 8, 16 and 32 on a crowd of spheres
         _grid = new SpatialGrid(DefaultCellSize, 64);
     }
 
@@ -92,12 +106,17 @@ public sealed partial class PhysicsWorld
             if (_volHigh == _vols.Length)
             {
                 Array.Resize(ref _vols, _vols.Length * 2);
+                Array.Resize(ref _colliders, _vols.Length);
+                Array.Resize(ref _flags, _vols.Length);
+                Array.Resize(ref _reach, _vols.Length);
+                Array.Resize(ref _seen, _vols.Length);
             }
 
             slot = _volHigh++;
         }
 
         _vols[slot] = new Volume { collider = c };
+        _colliders[slot] = c;
         c.slot = slot;
         c.transform.physicsVolumes++;
         _volCount++;
@@ -115,6 +134,8 @@ public sealed partial class PhysicsWorld
 
         Unbin(ref _vols[slot], slot);
         _vols[slot] = default;
+        _colliders[slot] = null;
+        _flags[slot] = 0;
         _freeSlots.Push(slot);
         c.slot = -1;
         c.transform.physicsVolumes--;
@@ -170,6 +191,13 @@ public sealed partial class PhysicsWorld
     {
         ref var v = ref _vols[slot];
         v.collider!.ComputeShape(out v.shape);
+        v.isTrigger = v.collider.isTrigger;
+        ref readonly var sh = ref v.shape;
+        var round = sh.kind == ShapeKind.Round;
+        _flags[slot] = (byte)((v.isTrigger ? TriggerFlag : 0) | (round && sh.a == sh.b ? SphereFlag : 0));
+        _reach[slot] = round
+            ? new Vector4(sh.center, (Vector3.Distance(sh.a, sh.b) * 0.5f) + sh.radius)
+            : new Vector4(sh.center, sh.half.Length());
         Bin(ref v, slot);
         if (!v.changed)
         {
@@ -180,24 +208,43 @@ public sealed partial class PhysicsWorld
 
     private void Bin(ref Volume v, int slot)
     {
-        int x0, z0, x1, z1;
-        var over = false;
-        if (v.shape.IsFinite)
-        {
-            x0 = _grid.Coord(v.shape.min.X);
-            z0 = _grid.Coord(v.shape.min.Z);
-            x1 = _grid.Coord(v.shape.max.X);
-            z1 = _grid.Coord(v.shape.max.Z);
-            over = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > _grid.MaxCellsPerVolume;
-        }
-        else
+        if (!v.shape.IsFinite)
         {
             // a volume at an impossible position is in no column and found by nothing
-            x0 = z0 = 1;
-            x1 = z1 = 0;
+            Unbin(ref v, slot);
+            v.binned = true;
+            v.oversize = false;
+            v.x0 = v.z0 = 1;
+            v.x1 = v.z1 = 0;
+            return;
         }
 
-        if (v.binned && v.oversize == over && (over || (x0 == v.x0 && z0 == v.z0 && x1 == v.x1 && z1 == v.z1)))
+        var min = v.shape.min;
+        var max = v.shape.max;
+        if (v.binned && v.x0 <= v.x1 && !v.oversize && min.X >= v.fatMin.X && min.Y >= v.fatMin.Y && min.Z >= v.fatMin.Z &&
+            max.X <= v.fatMax.X && max.Y <= v.fatMax.Y && max.Z <= v.fatMax.Z)
+        {
+            return;
+        }
+
+        var pad = new Vector3(BinPadding);
+        var fatMin = min - pad;
+        var fatMax = max + pad;
+        var x0 = _grid.Coord(fatMin.X);
+        var z0 = _grid.Coord(fatMin.Z);
+        var x1 = _grid.Coord(fatMax.X);
+        var z1 = _grid.Coord(fatMax.Z);
+        var over = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > _grid.MaxCellsPerVolume;
+        v.fatMin = fatMin;
+        v.fatMax = fatMax;
+        if (v.binned && !over && !v.oversize && x0 == v.x0 && z0 == v.z0 && x1 == v.x1 && z1 == v.z1)
+        {
+            // same columns: only the bounds kept beside it change
+            _grid.Update(slot, x0, z0, x1, z1, fatMin, fatMax);
+            return;
+        }
+
+        if (v.binned && over && v.oversize)
         {
             return;
         }
@@ -207,9 +254,9 @@ public sealed partial class PhysicsWorld
         {
             _grid.Oversize.Add(slot);
         }
-        else if (x0 <= x1)
+        else
         {
-            _grid.Add(slot, x0, z0, x1, z1);
+            _grid.Add(slot, x0, z0, x1, z1, fatMin, fatMax);
         }
 
         v.binned = true;
@@ -322,6 +369,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _volHigh; i++)
             {
                 _vols[i].stamp = 0;
+                _seen[i] = 0;
             }
 
             _stamp = 0;
@@ -377,30 +425,45 @@ public sealed partial class PhysicsWorld
             return;
         }
 
+        var qmin = SpatialGrid.QueryMin(min);
+        var qmax = SpatialGrid.QueryMax(max);
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
             {
-                for (var e = _grid.Head(x, z); e >= 0; e = _grid.Next(e))
+                var column = _grid.Column(x, z);
+                for (var i = 0; i < column.Length; i++)
                 {
-                    var slot = _grid.SlotOf(e);
-                    ref var v = ref _vols[slot];
-                    if (v.stamp == stamp)
+                    ref readonly var e = ref column[i];
+                    if (!e.Meets(qmin, qmax))
                     {
                         continue;
                     }
 
-                    v.stamp = stamp;
-                    if (Geometry.BoundsOverlap(v.shape, min, max))
+                    // a volume in several columns is taken once
+                    var slot = e.Slot;
+                    if (e.Shared)
                     {
-                        _cand.Add(slot);
+                        if (_seen[slot] == stamp)
+                        {
+                            continue;
+                        }
+
+                        _seen[slot] = stamp;
                     }
+
+                    _cand.Add(slot);
                 }
             }
         }
     }
 
-    private static bool InMask(Collider c, int layerMask) => (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+    private static bool InMask(Collider c, int layerMask) =>
+        layerMask == Physics.AllLayers || (layerMask & (1 << (c.gameObject.layer & 31))) != 0;
+
+    /// <summary>The usual query filter; the layer is only looked up when a mask asks for it.</summary>
+    private static bool Passes(ref Volume v, int layerMask, bool includeTriggers) =>
+        (includeTriggers || !v.isTrigger) && InMask(v.collider!, layerMask);
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
