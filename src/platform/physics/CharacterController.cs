@@ -53,7 +53,7 @@ public sealed class CharacterController : Collider
     /// <summary>Contacts closer than this count as touching.</summary>
     public float skinWidth { get; set; } = 0.08f;
 
-    /// <summary>Kept for content that sets it; steps are climbed by sliding over them.</summary>
+    /// <summary>Kept for content that sets it; ledges lower than the radius are climbed by sliding over their edge.</summary>
     public float stepOffset { get; set; } = 0.3f;
 
     /// <summary>Kept for content that sets it; the capsule's lower half counts as ground at any slope.</summary>

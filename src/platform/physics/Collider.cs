@@ -58,6 +58,13 @@ public abstract class Collider : Behaviour
     /// <summary>The point of the volume nearest to a world position (the position itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 position)
     {
+        if (this is TerrainCollider && GetComponent<Terrain>() is { } terrain && terrain.Contains(position))
+        {
+            // the ground's surface straight below (or the point itself when under the ground)
+            var h = terrain.SampleHeight(position);
+            return position.Y > h ? new Vector3(position.X, h, position.Z) : position;
+        }
+
         ComputeShape(out var s);
         var sd = Geometry.SignedDistance(s, position, out var n);
         return sd <= 0f ? position : position - (n * sd);

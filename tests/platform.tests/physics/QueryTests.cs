@@ -132,10 +132,13 @@ public sealed class QueryTests
         Assert.Equal(new[] { "zone" }, Physics.OverlapSphere(Vector3.Zero, 1f, ~(1 << 3)).Select(c => c.name));
     }
 
-    [Fact]
-    public void The_grid_answers_as_a_scan_of_every_volume_would_while_volumes_move_grow_and_go()
+    [Theory]
+    [InlineData(0f)] // the default columns
+    [InlineData(3f)] // narrow columns: most volumes span several, the largest overflow into the shared list
+    public void The_grid_answers_as_a_scan_of_every_volume_would_while_volumes_move_grow_and_go(float cellSize)
     {
         var world = new GameWorld(new WorldOptions { Seed = 7 });
+
         var rng = world.Random;
         var all = new List<Collider>();
         for (var i = 0; i < 300; i++)
@@ -158,6 +161,10 @@ public sealed class QueryTests
 
         // a sea-wide volume lands in the always-checked list
         all.Add(Scene.Box(world, "sea", Vector3.Zero, new Vector3(400f, 2f, 400f)));
+        if (cellSize > 0f)
+        {
+            world.Physics.cellSize = cellSize; // re-files everything
+        }
 
         var results = new List<Collider>();
         var hits = new List<RaycastHit>();
