@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Seafang.Platform;
 
@@ -233,13 +234,22 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         var r = new Vector3(radius);
         Gather(center - r, center + r);
+        var n = 0;
         for (var i = 0; i < _cand.Count; i++)
         {
             var slot = _cand[i];
             if (Reaches(slot, center, radius, layerMask, includeTriggers))
             {
-                results.Add(_colliders[slot]!);
+                _cand[n++] = slot;
             }
+        }
+
+        // filled through a span: a plain Add type-checks every store into a list of an open class
+        CollectionsMarshal.SetCount(results, n);
+        var span = CollectionsMarshal.AsSpan(results);
+        for (var i = 0; i < n; i++)
+        {
+            span[i] = _colliders[_cand[i]]!;
         }
 
         if (GroundTouches(center, radius, layerMask) is { } ground)
