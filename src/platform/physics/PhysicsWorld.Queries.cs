@@ -157,10 +157,13 @@ public sealed partial class PhysicsWorld
         for (var n = 0; n < guard; n++)
         {
             var exit = MathF.Min(MathF.Min(tMaxX, tMaxZ), t1);
-            var column = _grid.Column(cx, cz);
-            for (var i = 0; i < column.Length; i++)
+            for (var c = _grid.Head(cx, cz, out var left); c >= 0 && left > 0; c = _grid.NextChunk(c), left -= SpatialGrid.ChunkSize)
             {
-                TestRay(column[i].Slot, stamp, o, d, maxT, layerMask, includeTriggers, all, ref best, ref hit, ref found);
+                var chunk = _grid.Chunk(c, left);
+                for (var i = 0; i < chunk.Length; i++)
+                {
+                    TestRay(chunk[i].Slot, stamp, o, d, maxT, layerMask, includeTriggers, all, ref best, ref hit, ref found);
+                }
             }
 
             if ((all is null && found && best <= exit) || exit >= t1)

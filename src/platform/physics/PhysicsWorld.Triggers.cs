@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
             }
 
             v.changed = false;
-            Gather(v.shape.min, v.shape.max);
+            Gather(v.shape.min, v.shape.max, triggersOnly: !v.isTrigger);
             for (var j = 0; j < _cand.Count; j++)
             {
                 var other = _cand[j];

@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
 
     private readonly GameWorld _world;
     private readonly SpatialGrid _grid;
+
+    // the triggers again, on their own: a solid volume that moved only has to look for triggers near it
+    private readonly SpatialGrid _triggerGrid;
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Transform> _dirty = new();
     private readonly List<int> _changed = new();
@@ -54,6 +57,7 @@ public sealed partial class PhysicsWorld
         // columns a little narrower than the common query (radius 15, 30 across) keep it to four to six columns of
         // a few volumes each; measured against 8, 16 and 32 on a crowd of spheres
         _grid = new SpatialGrid(DefaultCellSize, 64);
+        _triggerGrid = new SpatialGrid(DefaultCellSize, 64);
     }
 
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -65,6 +69,7 @@ public sealed partial class PhysicsWorld
         set
         {
             _grid.SetCellSize(value);
+            _triggerGrid.SetCellSize(value);
             RebinAll();
         }
     }
@@ -221,8 +226,9 @@ public sealed partial class PhysicsWorld
 
         var min = v.shape.min;
         var max = v.shape.max;
-        if (v.binned && v.x0 <= v.x1 && !v.oversize && min.X >= v.fatMin.X && min.Y >= v.fatMin.Y && min.Z >= v.fatMin.Z &&
-            max.X <= v.fatMax.X && max.Y <= v.fatMax.Y && max.Z <= v.fatMax.Z)
+        var sameKind = v.inTriggers == v.isTrigger;
+        if (sameKind && v.binned && v.x0 <= v.x1 && !v.oversize && min.X >= v.fatMin.X && min.Y >= v.fatMin.Y &&
+            min.Z >= v.fatMin.Z && max.X <= v.fatMax.X && max.Y <= v.fatMax.Y && max.Z <= v.fatMax.Z)
         {
             return;
         }
@@ -237,26 +243,29 @@ public sealed partial class PhysicsWorld
         var over = ((long)(x1 - x0 + 1) * (z1 - z0 + 1)) > _grid.MaxCellsPerVolume;
         v.fatMin = fatMin;
         v.fatMax = fatMax;
-        if (v.binned && !over && !v.oversize && x0 == v.x0 && z0 == v.z0 && x1 == v.x1 && z1 == v.z1)
+        if (sameKind && v.binned && !over && !v.oversize && x0 == v.x0 && z0 == v.z0 && x1 == v.x1 && z1 == v.z1)
         {
             // same columns: only the bounds kept beside it change
             _grid.Update(slot, x0, z0, x1, z1, fatMin, fatMax);
+            if (v.inTriggers)
+            {
+                _triggerGrid.Update(slot, x0, z0, x1, z1, fatMin, fatMax);
+            }
+
             return;
         }
 
-        if (v.binned && over && v.oversize)
+        if (sameKind && v.binned && over && v.oversize)
         {
             return;
         }
 
         Unbin(ref v, slot);
-        if (over)
+        AddTo(_grid, slot, over, x0, z0, x1, z1, fatMin, fatMax);
+        if (v.isTrigger)
         {
-            _grid.Oversize.Add(slot);
-        }
-        else
-        {
-            _grid.Add(slot, x0, z0, x1, z1, fatMin, fatMax);
+            AddTo(_triggerGrid, slot, over, x0, z0, x1, z1, fatMin, fatMax);
+            v.inTriggers = true;
         }
 
         v.binned = true;
@@ -267,6 +276,18 @@ public sealed partial class PhysicsWorld
         v.z1 = z1;
     }
 
+    private static void AddTo(SpatialGrid grid, int slot, bool over, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
+    {
+        if (over)
+        {
+            grid.Oversize.Add(slot);
+        }
+        else
+        {
+            grid.Add(slot, x0, z0, x1, z1, min, max);
+        }
+    }
+
     private void Unbin(ref Volume v, int slot)
     {
         if (!v.binned)
@@ -274,27 +295,39 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (v.oversize)
+        RemoveFrom(_grid, ref v, slot);
+        if (v.inTriggers)
         {
-            _grid.Oversize.Remove(slot);
-        }
-        else if (v.x0 <= v.x1)
-        {
-            _grid.Remove(slot, v.x0, v.z0, v.x1, v.z1);
+            RemoveFrom(_triggerGrid, ref v, slot);
+            v.inTriggers = false;
         }
 
         v.binned = false;
     }
 
+    private static void RemoveFrom(SpatialGrid grid, ref Volume v, int slot)
+    {
+        if (v.oversize)
+        {
+            grid.Oversize.Remove(slot);
+        }
+        else if (v.x0 <= v.x1)
+        {
+            grid.Remove(slot, v.x0, v.z0, v.x1, v.z1);
+        }
+    }
+
     private void RebinAll()
     {
         _grid.Clear();
+        _triggerGrid.Clear();
         for (var i = 0; i < _volHigh; i++)
         {
             ref var v = ref _vols[i];
             if (v.collider is not null)
             {
                 v.binned = false;
+                v.inTriggers = false;
                 Bin(ref v, i);
             }
         }
@@ -379,11 +412,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Fills the candidate list with every volume whose bounds meet the box, each once.</summary>
-    private void Gather(Vector3 min, Vector3 max)
+    private void Gather(Vector3 min, Vector3 max, bool triggersOnly = false)
     {
         _cand.Clear();
         var stamp = NextStamp();
-        var over = _grid.Oversize;
+        var grid = triggersOnly ? _triggerGrid : _grid;
+        var over = grid.Oversize;
         for (var i = 0; i < over.Count; i++)
         {
             var slot = over[i];
@@ -395,15 +429,15 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        if (_grid.Empty)
+        if (grid.Empty)
         {
             return;
         }
 
-        var x0 = Math.Max(_grid.Coord(min.X), _grid.MinX);
-        var z0 = Math.Max(_grid.Coord(min.Z), _grid.MinZ);
-        var x1 = Math.Min(_grid.Coord(max.X), _grid.MaxX);
-        var z1 = Math.Min(_grid.Coord(max.Z), _grid.MaxZ);
+        var x0 = Math.Max(grid.Coord(min.X), grid.MinX);
+        var z0 = Math.Max(grid.Coord(min.Z), grid.MinZ);
+        var x1 = Math.Min(grid.Coord(max.X), grid.MaxX);
+        var z1 = Math.Min(grid.Coord(max.Z), grid.MaxZ);
         if (x0 > x1 || z0 > z1)
         {
             return;
@@ -415,7 +449,8 @@ public sealed partial class PhysicsWorld
             for (var slot = 0; slot < _volHigh; slot++)
             {
                 ref var v = ref _vols[slot];
-                if (v.collider is not null && v.stamp != stamp && Geometry.BoundsOverlap(v.shape, min, max))
+                if (v.collider is not null && v.stamp != stamp && (v.isTrigger || !triggersOnly) &&
+                    Geometry.BoundsOverlap(v.shape, min, max))
                 {
                     v.stamp = stamp;
                     _cand.Add(slot);
@@ -431,28 +466,31 @@ public sealed partial class PhysicsWorld
         {
             for (var x = x0; x <= x1; x++)
             {
-                var column = _grid.Column(x, z);
-                for (var i = 0; i < column.Length; i++)
+                for (var c = grid.Head(x, z, out var left); c >= 0 && left > 0; c = grid.NextChunk(c), left -= SpatialGrid.ChunkSize)
                 {
-                    ref readonly var e = ref column[i];
-                    if (!e.Meets(qmin, qmax))
+                    var chunk = grid.Chunk(c, left);
+                    for (var i = 0; i < chunk.Length; i++)
                     {
-                        continue;
-                    }
-
-                    // a volume in several columns is taken once
-                    var slot = e.Slot;
-                    if (e.Shared)
-                    {
-                        if (_seen[slot] == stamp)
+                        ref readonly var e = ref chunk[i];
+                        if (!e.Meets(qmin, qmax))
                         {
                             continue;
                         }
 
-                        _seen[slot] = stamp;
-                    }
+                        // a volume in several columns is taken once
+                        var slot = e.Slot;
+                        if (e.Shared)
+                        {
+                            if (_seen[slot] == stamp)
+                            {
+                                continue;
+                            }
 
-                    _cand.Add(slot);
+                            _seen[slot] = stamp;
+                        }
+
+                        _cand.Add(slot);
+                    }
                 }
             }
         }

@@ -8,25 +8,25 @@ namespace Seafang.Platform;
 /// A spatial hash of volume slots over x and z columns. The sea is wide and shallow, so columns beat cubes: a
 /// query touches a handful of columns instead of dozens of cells. Volumes spanning too many columns live in a
 /// short list every query checks.
-/// Each column is one array of entries holding the volume's bounds, so a query rejects far volumes without
-/// touching them. Columns sit in an open-addressed table; arrays of emptied columns go back to a pool, so once the
-/// crowd has settled, moving about allocates nothing.
+/// A column is a chain of chunks of eight entries holding the volumes' bounds, so a query rejects far volumes
+/// without touching them. Columns sit in an open-addressed table; chunks come from one shared store that keeps
+/// half again as many as are in use, so a settled crowd drifting about never allocates.
 /// </summary>
 internal sealed class SpatialGrid
 {
     /// <summary>
-    /// A volume's padded bounds in a column, laid out for a four-lane compare. The slot rides in min.W (as a float:
-    /// exact far beyond any crowd), max.W is 1 when the volume lies in more than one column, else 0; queries set
-    /// their own W lanes so these never reject.
+    /// A volume's padded bounds, laid out for a four-lane compare. The slot rides in min.W (as a float: exact far
+    /// beyond any crowd), max.W is 1 when the volume lies in more than one column, else 0; queries set their own W
+    /// lanes so these never reject.
     /// </summary>
     internal struct Entry
     {
         public Vector4 min;
         public Vector4 max;
 
-        public readonly bool Shared => max.W != 0f;
-
         public readonly int Slot => (int)min.W;
+
+        public readonly bool Shared => max.W != 0f;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public readonly bool Meets(Vector128<float> queryMin, Vector128<float> queryMax) =>
@@ -34,32 +34,31 @@ internal sealed class SpatialGrid
             Vector128<float>.Zero;
     }
 
-    public static Vector128<float> QueryMin(Vector3 min) => Vector128.Create(min.X, min.Y, min.Z, float.NegativeInfinity);
-
-    public static Vector128<float> QueryMax(Vector3 max) => Vector128.Create(max.X, max.Y, max.Z, float.PositiveInfinity);
+    public const int ChunkSize = 8;
 
     private const int CoordLimit = 1 << 28;
     private const long EmptyKey = long.MinValue;
-    private const int SmallestArray = 8;
 
-    private readonly List<Entry[]>[] _pool = new List<Entry[]>[24];
-    private readonly int[] _allocated = new int[24];
+    // column table
     private long[] _keys = null!;
-    private Entry[]?[] _arrays = null!;
+    private int[] _heads = null!;
+    private int[] _tails = null!;
     private int[] _counts = null!;
     private int _mask;
     private int _columns;
+
+    // chunk store: chunk c holds entries [c * ChunkSize, (c + 1) * ChunkSize)
+    private Entry[] _entries = new Entry[64 * ChunkSize];
+    private int[] _next = new int[64];
+    private int _chunkHigh;
+    private int _freeChunk = -1;
+    private int _chunksInUse;
 
     public SpatialGrid(float cellSize, int maxCellsPerVolume)
     {
         SetCellSize(cellSize);
         MaxCellsPerVolume = maxCellsPerVolume;
-        for (var i = 0; i < _pool.Length; i++)
-        {
-            _pool[i] = new List<Entry[]>();
-        }
-
-        ResetTable(4096);
+        ResetTable(1024);
     }
 
     public float CellSize { get; private set; }
@@ -81,6 +80,10 @@ internal sealed class SpatialGrid
     public int MaxZ { get; private set; } = int.MinValue;
 
     public bool Empty => MinX > MaxX;
+
+    public static Vector128<float> QueryMin(Vector3 min) => Vector128.Create(min.X, min.Y, min.Z, float.NegativeInfinity);
+
+    public static Vector128<float> QueryMax(Vector3 max) => Vector128.Create(max.X, max.Y, max.Z, float.PositiveInfinity);
 
     public void SetCellSize(float size)
     {
@@ -107,37 +110,52 @@ internal sealed class SpatialGrid
         return f < i ? i - 1 : i;
     }
 
-    /// <summary>The entries of one column (empty when it holds nothing).</summary>
+    /// <summary>First chunk of a column (-1 when empty) and how many entries it holds.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public ReadOnlySpan<Entry> Column(int x, int z)
+    public int Head(int x, int z, out int count)
     {
         var i = Find(Key(x, z));
-        return i < 0 || _arrays[i] is not { } a ? default : new ReadOnlySpan<Entry>(a, 0, _counts[i]);
+        if (i < 0)
+        {
+            count = 0;
+            return -1;
+        }
+
+        count = _counts[i];
+        return _heads[i];
     }
+
+    public int NextChunk(int chunk) => _next[chunk];
+
+    /// <summary>The first n entries of a chunk.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ReadOnlySpan<Entry> Chunk(int chunk, int n) => new(_entries, chunk * ChunkSize, Math.Min(n, ChunkSize));
 
     public void Add(int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
     {
-        var shared = x0 != x1 || z0 != z1 ? 1f : 0f;
+        var entry = new Entry { min = new Vector4(min, slot), max = new Vector4(max, x0 != x1 || z0 != z1 ? 1f : 0f) };
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
             {
                 var i = FindOrAdd(Key(x, z));
-                var a = _arrays[i];
                 var n = _counts[i];
-                if (a is null)
+                if (n % ChunkSize == 0)
                 {
-                    a = _arrays[i] = Rent(SmallestArray);
-                }
-                else if (n == a.Length)
-                {
-                    var bigger = Rent(n * 2);
-                    Array.Copy(a, bigger, n);
-                    Return(a);
-                    a = _arrays[i] = bigger;
+                    var c = NewChunk();
+                    if (n == 0)
+                    {
+                        _heads[i] = c;
+                    }
+                    else
+                    {
+                        _next[_tails[i]] = c;
+                    }
+
+                    _tails[i] = c;
                 }
 
-                a[n] = new Entry { min = new Vector4(min, slot), max = new Vector4(max, shared) };
+                _entries[(_tails[i] * ChunkSize) + (n % ChunkSize)] = entry;
                 _counts[i] = n + 1;
             }
         }
@@ -156,21 +174,10 @@ internal sealed class SpatialGrid
         {
             for (var x = x0; x <= x1; x++)
             {
-                var i = Find(Key(x, z));
-                if (i < 0 || _arrays[i] is not { } a)
+                var at = Locate(Find(Key(x, z)), slot);
+                if (at >= 0)
                 {
-                    continue;
-                }
-
-                var n = _counts[i];
-                for (var j = 0; j < n; j++)
-                {
-                    if (a[j].Slot == slot)
-                    {
-                        a[j].min = new Vector4(min, slot);
-                        a[j].max = new Vector4(max, shared);
-                        break;
-                    }
+                    _entries[at] = new Entry { min = new Vector4(min, slot), max = new Vector4(max, shared) };
                 }
             }
         }
@@ -183,52 +190,122 @@ internal sealed class SpatialGrid
             for (var x = x0; x <= x1; x++)
             {
                 var i = Find(Key(x, z));
-                if (i < 0 || _arrays[i] is not { } a)
+                var at = Locate(i, slot);
+                if (at < 0)
                 {
                     continue;
                 }
 
-                var n = _counts[i];
-                for (var j = 0; j < n; j++)
+                // the column's last entry fills the gap; an emptied last chunk goes back to the store
+                var n = _counts[i] - 1;
+                var tail = _tails[i];
+                _entries[at] = _entries[(tail * ChunkSize) + (n % ChunkSize)];
+                _counts[i] = n;
+                if (n % ChunkSize != 0)
                 {
-                    if (a[j].Slot != slot)
-                    {
-                        continue;
-                    }
-
-                    a[j] = a[n - 1];
-                    n--;
-                    _counts[i] = n;
-                    if (n == 0)
-                    {
-                        Return(a);
-                        _arrays[i] = null;
-                    }
-
-                    break;
+                    continue;
                 }
+
+                if (n == 0)
+                {
+                    _heads[i] = -1;
+                    _tails[i] = -1;
+                }
+                else
+                {
+                    var prev = _heads[i];
+                    while (_next[prev] != tail)
+                    {
+                        prev = _next[prev];
+                    }
+
+                    _next[prev] = -1;
+                    _tails[i] = prev;
+                }
+
+                FreeChunk(tail);
             }
         }
     }
 
     public void Clear()
     {
-        for (var i = 0; i < _arrays.Length; i++)
-        {
-            if (_arrays[i] is { } a)
-            {
-                Return(a);
-                _arrays[i] = null;
-            }
-
-            _counts[i] = 0;
-        }
-
         Array.Fill(_keys, EmptyKey);
         _columns = 0;
+        _chunkHigh = 0;
+        _freeChunk = -1;
+        _chunksInUse = 0;
         Oversize.Clear();
         MinX = MinZ = int.MaxValue;
         MaxX = MaxZ = int.MinValue;
+    }
+
+    /// <summary>Index of a slot's entry in a column, or -1.</summary>
+    private int Locate(int column, int slot)
+    {
+        if (column < 0)
+        {
+            return -1;
+        }
+
+        var left = _counts[column];
+        for (var c = _heads[column]; c >= 0 && left > 0; c = _next[c], left -= ChunkSize)
+        {
+            var n = Math.Min(left, ChunkSize);
+            var start = c * ChunkSize;
+            for (var j = 0; j < n; j++)
+            {
+                if ((int)_entries[start + j].min.W == slot)
+                {
+                    return start + j;
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    private int NewChunk()
+    {
+        int c;
+        if (_freeChunk >= 0)
+        {
+            c = _freeChunk;
+            _freeChunk = _next[c];
+        }
+        else
+        {
+            if (_chunkHigh == _next.Length)
+            {
+                GrowChunks(_next.Length * 2);
+            }
+
+            c = _chunkHigh++;
+        }
+
+        _next[c] = -1;
+        _chunksInUse++;
+
+        // keep half again as many as are in use, so ups and downs of a settled crowd stay inside the store
+        if (_chunksInUse * 5 > _next.Length * 4)
+        {
+            GrowChunks(_chunksInUse * 2);
+        }
+
+        return c;
+    }
+
+    private void FreeChunk(int c)
+    {
+        _next[c] = _freeChunk;
+        _freeChunk = c;
+        _chunksInUse--;
+    }
+
+    private void GrowChunks(int chunks)
+    {
+        Array.Resize(ref _next, chunks);
+        Array.Resize(ref _entries, chunks * ChunkSize);
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
@@ -261,7 +338,8 @@ internal sealed class SpatialGrid
             return i;
         }
 
-        if ((_columns + 1) * 2 > _keys.Length)
+        // at most a quarter full: short probes, and room for the crowd to spread before the table grows
+        if ((_columns + 1) * 4 > _keys.Length)
         {
             Grow();
         }
@@ -271,6 +349,9 @@ internal sealed class SpatialGrid
         }
 
         _keys[i] = key;
+        _heads[i] = -1;
+        _tails[i] = -1;
+        _counts[i] = 0;
         _columns++;
         return i;
     }
@@ -278,9 +359,10 @@ internal sealed class SpatialGrid
     private void Grow()
     {
         var keys = _keys;
-        var arrays = _arrays;
+        var heads = _heads;
+        var tails = _tails;
         var counts = _counts;
-        ResetTable(keys.Length * 2);
+        ResetTable(keys.Length * 4);
         for (var j = 0; j < keys.Length; j++)
         {
             if (keys[j] == EmptyKey)
@@ -295,7 +377,8 @@ internal sealed class SpatialGrid
             }
 
             _keys[i] = keys[j];
-            _arrays[i] = arrays[j];
+            _heads[i] = heads[j];
+            _tails[i] = tails[j];
             _counts[i] = counts[j];
             _columns++;
         }
@@ -304,39 +387,11 @@ internal sealed class SpatialGrid
     private void ResetTable(int size)
     {
         _keys = new long[size];
-        _arrays = new Entry[]?[size];
+        _heads = new int[size];
+        _tails = new int[size];
         _counts = new int[size];
         Array.Fill(_keys, EmptyKey);
         _mask = size - 1;
         _columns = 0;
     }
-
-    private static int SizeClass(int length) => System.Numerics.BitOperations.Log2((uint)length) - 3;
-
-    private Entry[] Rent(int length)
-    {
-        var cls = SizeClass(length);
-        var pool = _pool[cls];
-        if (pool.Count == 0)
-        {
-            // a batch at a time, with room to take them all back: the crowd's ups and downs then stay inside it
-            var batch = Math.Max(32, _columns / 8);
-            _allocated[cls] += batch;
-            if (pool.Capacity < _allocated[cls])
-            {
-                pool.Capacity = _allocated[cls];
-            }
-
-            for (var i = 0; i < batch; i++)
-            {
-                pool.Add(new Entry[length]);
-            }
-        }
-
-        var a = pool[^1];
-        pool.RemoveAt(pool.Count - 1);
-        return a;
-    }
-
-    private void Return(Entry[] a) => _pool[SizeClass(a.Length)].Add(a);
 }

@@ -22,6 +22,9 @@ internal struct Volume
     public int x1;
     public int z1;
     public bool binned;
+
+    // also filed in the trigger grid (with the same columns)
+    public bool inTriggers;
     public bool oversize;
 
     // moved or reshaped since the last trigger pass

@@ -151,4 +151,25 @@ public sealed class TriggerTests
         Assert.Contains("enter shark", boatLog.Journal);
         Assert.DoesNotContain("enter boat", sharkLog.Journal);
     }
+
+    [Fact]
+    public void Switching_a_volume_to_a_trigger_and_back_starts_and_ends_its_contacts()
+    {
+        var world = new GameWorld();
+        var crate = Scene.Box(world, "crate", Vector3.Zero, new Vector3(2f));
+        var fire = Scene.Sphere(world, "fire", new Vector3(1f, 0f, 0f));
+        var log = Scene.Log(crate);
+        world.Step(Dt);
+        Assert.Empty(log.Journal);
+
+        fire.isTrigger = true;
+        world.Step(Dt);
+        fire.isTrigger = false;
+        world.Step(Dt);
+        crate.isTrigger = true;
+        world.Step(Dt);
+        fire.transform.position = new Vector3(5f, 0f, 0f);
+        world.Step(Dt);
+        Assert.Equal(new[] { "enter fire", "exit fire", "enter fire", "exit fire" }, log.Journal);
+    }
 }
