@@ -16,18 +16,19 @@ public sealed partial class PhysicsWorld
     private const float Friction = 0.4f;
     private const int DefaultCellSize = 24;
     private const float BinPadding = 0.5f;
+    private const byte TriggerFlag = 1;
+    private const byte SphereFlag = 2;
 
     private readonly GameWorld _world;
     private readonly SpatialGrid _grid;
 
     // the triggers again, on their own: a solid volume that moved only has to look for triggers near it
     private readonly SpatialGrid _triggerGrid;
+
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Transform> _dirty = new();
     private readonly List<int> _changed = new();
     private readonly List<int> _cand = new(256);
-    private const byte TriggerFlag = 1;
-    private const byte SphereFlag = 2;
 
     private Volume[] _vols = new Volume[64];
 
@@ -37,8 +38,9 @@ public sealed partial class PhysicsWorld
     private byte[] _flags = new byte[64];
     private Vector4[] _reach = new Vector4[64];
 
-    // last gather that took each shared volume
+    // last gather that took each volume lying in several columns
     private int[] _seen = new int[64];
+
     private int _volHigh;
     private int _volCount;
     private int _nextColliderId;
