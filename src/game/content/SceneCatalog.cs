@@ -12,5 +12,6 @@ public static class SceneCatalog
         LevelSelectionScene.Register(world);
         LoadingScene.Register(world);
         GamePlayScene.Register(world);
+        SandboxScene.Register(world);
     }
 }

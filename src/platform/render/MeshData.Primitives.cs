@@ -4,13 +4,13 @@ namespace Seafang.Platform;
 
 public sealed partial class MeshData
 {
-    /// <summary>Levels of detail the primitives come in: far models take the coarse one.</summary>
-    public const int DetailLevels = 2;
+    /// <summary>Levels of detail the primitives come in (0 speck, 1 tiny, 2 coarse, 3 full): small or far parts take fewer triangles.</summary>
+    public const int DetailLevels = 4;
 
     private static readonly MeshData[] s_primitives = BuildPrimitives();
 
-    /// <summary>The shared mesh of a primitive (read-only); detail 0 is coarse, 1 the normal one.</summary>
-    public static MeshData Primitive(PrimitiveKind kind, int detail = 1)
+    /// <summary>The shared mesh of a primitive (read-only); detail 0 is a speck, 3 the full shape.</summary>
+    public static MeshData Primitive(PrimitiveKind kind, int detail = DetailLevels - 1)
     {
         var d = Math.Clamp(detail, 0, DetailLevels - 1);
         var k = (int)kind;
@@ -30,19 +30,19 @@ public sealed partial class MeshData
         {
             for (var d = 0; d < DetailLevels; d++)
             {
-                var coarse = d == 0;
+                int Pick(int speck, int tiny, int coarse, int full) => d switch { 0 => speck, 1 => tiny, 2 => coarse, _ => full };
                 var m = kind switch
                 {
                     PrimitiveKind.Cube => Box(),
-                    PrimitiveKind.Sphere => Sphere(coarse ? 6 : 10, coarse ? 8 : 16),
-                    PrimitiveKind.Capsule => Capsule(coarse ? 6 : 10, coarse ? 8 : 16),
-                    PrimitiveKind.Cylinder => Cylinder(coarse ? 8 : 16),
-                    PrimitiveKind.Cone => Cone(coarse ? 8 : 16),
+                    PrimitiveKind.Sphere => Sphere(Pick(2, 4, 6, 8), Pick(4, 6, 10, 14)),
+                    PrimitiveKind.Capsule => Capsule(Pick(2, 2, 6, 8), Pick(4, 6, 10, 14)),
+                    PrimitiveKind.Cylinder => Cylinder(Pick(4, 6, 10, 14)),
+                    PrimitiveKind.Cone => Cone(Pick(4, 6, 10, 14)),
                     PrimitiveKind.Plane => Quad(),
-                    PrimitiveKind.Torus => Torus(coarse ? 10 : 20, coarse ? 5 : 8),
+                    PrimitiveKind.Torus => Torus(Pick(6, 8, 12, 18), Pick(3, 4, 5, 7)),
                     _ => Box(),
                 };
-                m.name = kind + (coarse ? " (coarse)" : "");
+                m.name = kind + " " + d;
                 all[((int)kind * DetailLevels) + d] = m.Freeze();
             }
         }

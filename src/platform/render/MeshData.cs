@@ -103,6 +103,12 @@ public sealed partial class MeshData
         _colors[vertex] = color;
     }
 
+    public void SetNormal(int vertex, Vector3 normal)
+    {
+        CheckWritable();
+        _normals[vertex] = normal;
+    }
+
     public void SetPosition(int vertex, Vector3 position)
     {
         CheckWritable();

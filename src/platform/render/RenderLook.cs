@@ -31,13 +31,13 @@ public sealed class RenderLook
         name = "under water",
         fog = true,
         fogColor = new Color(0.05f, 0.34f, 0.45f),
-        fogDensity = 0.021f,
-        ambientLight = new Color(0.22f, 0.42f, 0.48f),
+        fogDensity = 0.019f,
+        ambientLight = new Color(0.36f, 0.54f, 0.58f),
         lightColor = new Color(0.80f, 0.95f, 0.92f),
-        lightIntensity = 0.85f,
+        lightIntensity = 0.8f,
         skyColor = new Color(0.34f, 0.72f, 0.78f),
         horizonColor = new Color(0.05f, 0.34f, 0.45f),
-        caustics = 0.8f,
+        caustics = 0.6f,
     };
 
     public static RenderLook AboveWater() => new()

@@ -11,7 +11,7 @@ public sealed class WaterSurface : Behaviour
     public Vector2 size { get; set; } = new(400, 400);
 
     /// <summary>Quads along each side of the generated grid (more: rounder waves, more cost).</summary>
-    public int cells { get; set; } = 40;
+    public int cells { get; set; } = 32;
 
     public Color color { get; set; } = new(0.30f, 0.72f, 0.82f, 0.62f);
 

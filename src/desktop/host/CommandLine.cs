@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Seafang.Desktop;
+
+/// <summary>The command line: options with a value take it as the next argument or after '='.</summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: seafang [options]
+
+          --help              show this text and exit
+          --data-dir DIR      where prefs, saves and logs live
+                              (default $XDG_DATA_HOME/seafang, else ~/.local/share/seafang)
+          --scene NAME        scene to start in (default MainMenu, or Sandbox until it exists)
+          --seed N            seed of the game's random numbers (default 1)
+          --frames N          stop after N frames
+          --fixed-dt S        step every frame by S seconds instead of the real frame time
+          --screenshot FILE   save the last frame as a PNG (needs a window)
+          --headless          no window, no sound: run the game alone (servers, bots, CI)
+
+        Exit codes: 0 done, 2 bad command line, 3 no display (use --headless or run under Xvfb).
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = "";
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options.Help = true;
+                    continue;
+                case "--headless":
+                    options.Headless = true;
+                    continue;
+                case "--data-dir":
+                case "--scene":
+                case "--seed":
+                case "--frames":
+                case "--fixed-dt":
+                case "--screenshot":
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"";
+                    return false;
+            }
+
+            var value = inline;
+            if (value is null)
+            {
+                if (i + 1 >= args.Count)
+                {
+                    error = $"{arg} needs a value";
+                    return false;
+                }
+
+                value = args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--data-dir needs a folder";
+                        return false;
+                    }
+
+                    options.DataDir = value;
+                    break;
+                case "--scene":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--scene needs a scene name";
+                        return false;
+                    }
+
+                    options.Scene = value;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed wants a whole number, got \"{value}\"";
+                        return false;
+                    }
+
+                    options.Seed = seed;
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
+                    {
+                        error = $"--frames wants a whole number of frames (0 or more), got \"{value}\"";
+                        return false;
+                    }
+
+                    options.Frames = frames;
+                    break;
+                case "--fixed-dt":
+                    if (!float.TryParse(value, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var dt) ||
+                        !float.IsFinite(dt) || dt <= 0f || dt > 1f)
+                    {
+                        error = $"--fixed-dt wants seconds above 0 and at most 1, got \"{value}\"";
+                        return false;
+                    }
+
+                    options.FixedDt = dt;
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--screenshot needs a file name";
+                        return false;
+                    }
+
+                    options.Screenshot = value;
+                    break;
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null && !options.Help)
+        {
+            error = "--screenshot needs a window; drop --headless (or run under Xvfb)";
+            return false;
+        }
+
+        return true;
+    }
+}

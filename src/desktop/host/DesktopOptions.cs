@@ -1,0 +1,21 @@
+namespace Seafang.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed class DesktopOptions
+{
+    public bool Help { get; set; }
+
+    public string? DataDir { get; set; }
+
+    public string? Scene { get; set; }
+
+    public int Seed { get; set; } = 1;
+
+    public int? Frames { get; set; }
+
+    public float? FixedDt { get; set; }
+
+    public string? Screenshot { get; set; }
+
+    public bool Headless { get; set; }
+}

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>Runs the world alone: no window, no sound. With --frames it runs as fast as it can, else in real time.</summary>
+internal static class HeadlessHost
+{
+    public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled)
+    {
+        var dt = options.FixedDt ?? (1f / 60f);
+        var gui = new GuiList();
+        var sounds = new List<SoundRequest>();
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        var frame = 0;
+        while ((options.Frames is null || frame < options.Frames) && !world.App.quitRequested && !cancelled())
+        {
+            stats.BeginFrame();
+            world.RunGui(gui);
+            world.Step(dt);
+            world.Renderables.Prune();
+            sounds.Clear();
+            world.Audio.Drain(sounds);
+            frame++;
+            stats.EndFrame();
+            if (options.Frames is null)
+            {
+                // keep to real time when nobody asked for a number of frames
+                var ahead = (frame * dt) - clock.Elapsed.TotalSeconds;
+                if (ahead > 0.001)
+                {
+                    Thread.Sleep(TimeSpan.FromSeconds(ahead));
+                }
+            }
+        }
+
+        world.Log.Info($"headless run: {stats.Summary()}; {world.FaultCount} faults");
+        return 0;
+    }
+}

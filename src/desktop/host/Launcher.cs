@@ -1,0 +1,117 @@
+using Seafang.Game;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>From the command line to a running game, headless or in a window.</summary>
+internal static class Launcher
+{
+    public const int UsageExit = 2;
+    private const long LogRotateBytes = 4L * 1024 * 1024;
+    private static volatile bool s_cancel;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            stderr.WriteLine($"seafang: {error} (see --help)");
+            return UsageExit;
+        }
+
+        if (options.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        // the scene list lives in the game: ask a throwaway world before touching anything on disk
+        var probe = GameSetup.CreateWorld(new WorldOptions { Log = new Log() });
+        var scene = options.Scene ?? (probe.Scenes.Has("MainMenu") ? "MainMenu" : "Sandbox");
+        if (!probe.Scenes.Has(scene))
+        {
+            var known = string.Join(", ", probe.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal));
+            stderr.WriteLine($"seafang: unknown scene \"{scene}\" (scenes: {(known.Length == 0 ? "none" : known)})");
+            return UsageExit;
+        }
+
+        if (!options.Headless && !WindowHost.HasDisplay())
+        {
+            stderr.WriteLine(WindowHost.NoDisplayMessage);
+            return WindowHost.NoDisplayExit;
+        }
+
+        var dataDir = DataDirectoryPath.Resolve(options.DataDir);
+        var log = new Log { ToConsole = true };
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            OpenLog(log, Path.Combine(dataDir, "seafang.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"data folder {dataDir} cannot be created ({e.Message}); nothing will be saved");
+        }
+
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            s_cancel = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            if (!options.Headless && !WindowHost.Open(options.Frames is not null, log))
+            {
+                stderr.WriteLine("seafang: the window could not be opened (no usable display or OpenGL 3.3); run with --headless, or under Xvfb: xvfb-run -a seafang ...");
+                return WindowHost.NoDisplayExit;
+            }
+
+            var world = GameSetup.CreateWorld(new WorldOptions { Seed = options.Seed, DataDirectory = dataDir, Log = log });
+            if (!options.Headless)
+            {
+                world.App.Opener = UrlOpener.Open;
+            }
+
+            log.Info($"seafang {world.App.version}: scene {scene}, seed {options.Seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
+            world.Scenes.LoadSceneNow(scene);
+            if (options.Headless)
+            {
+                return HeadlessHost.Run(world, options, static () => s_cancel);
+            }
+
+            try
+            {
+                return WindowHost.Run(world, options, static () => s_cancel);
+            }
+            finally
+            {
+                // only after every GPU resource of the run is gone
+                WindowHost.Close();
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            log.Close();
+        }
+    }
+
+    /// <summary>Appends to the log file, first moving a big one aside so it never grows without end.</summary>
+    private static void OpenLog(Log log, string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > LogRotateBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // keep appending to the old one
+        }
+
+        log.OpenFile(path);
+    }
+}

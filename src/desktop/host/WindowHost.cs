@@ -1,0 +1,153 @@
+using System.Globalization;
+using Raylib_cs;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>The windowed game: a resizable 1280×720 raylib window, 3D then UI each frame, input and sound.</summary>
+internal static class WindowHost
+{
+    public const int NoDisplayExit = 3;
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+
+    public const string NoDisplayMessage =
+        "seafang: no display to open a window on; run with --headless, or under a virtual display: xvfb-run -a seafang ...";
+
+    /// <summary>
+    /// Opens the window; false when that fails. Multisampling doubles the frame time of software GL (measured under
+    /// Xvfb with llvmpipe), so it is only asked for when the first window shows a real GPU.
+    /// </summary>
+    public static bool Open(bool benchmark, Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!benchmark)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(1280, 720, "Seafang");
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        var renderer = GlInfo.Renderer();
+        var software = renderer.Length == 0 || GlInfo.IsSoftware(renderer);
+        if (!software)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(1280, 720, "Seafang");
+            if (!Raylib.IsWindowReady())
+            {
+                // some drivers refuse multisampling: go without
+                Raylib.SetConfigFlags(flags);
+                Raylib.InitWindow(1280, 720, "Seafang");
+                if (!Raylib.IsWindowReady())
+                {
+                    return false;
+                }
+
+                software = true;
+            }
+        }
+
+        log.Info($"OpenGL: {(renderer.Length == 0 ? "unknown renderer" : renderer)}; multisampling {(software ? "off" : "on")}");
+        Raylib.SetWindowMinSize(640, 360);
+
+        // Escape belongs to the game (pause, back), not to raylib's quit
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!benchmark)
+        {
+            Raylib.SetTargetFPS(60);
+        }
+
+        return true;
+    }
+
+    public static void Close() => Raylib.CloseWindow();
+
+    public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled)
+    {
+        var log = world.Log;
+        using var textures = new TextureCache();
+        using var fonts = new FontCache(log);
+        using var scene = new SceneRenderer(textures, log);
+        using var audio = new AudioBridge(log);
+        var ui = new UiRenderer(fonts, textures);
+        var input = new InputBridge();
+        var gui = new GuiList();
+        var stats = new FrameStats();
+        var reg = world.Renderables;
+        var frame = 0;
+        var drawCalls = 0L;
+        var instances = 0L;
+        var triangles = 0L;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || cancelled())
+                {
+                    break;
+                }
+
+                stats.BeginFrame();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+
+                reg.screenWidth = Raylib.GetScreenWidth();
+                reg.screenHeight = Raylib.GetScreenHeight();
+                var dt = options.FixedDt ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                input.Fill(world);
+                world.RunGui(gui);
+                world.Step(dt);
+                reg.Prune();
+                audio.Update(world);
+
+                var last = options.Frames is { } n && frame + 1 >= n;
+                Raylib.BeginDrawing();
+                if (!scene.Draw(world, world.Clock.unscaledTime))
+                {
+                    Raylib.ClearBackground(new Raylib_cs.Color(8, 24, 34, 255));
+                }
+
+                ui.Draw(world, gui);
+                if (last && options.Screenshot is not null)
+                {
+                    Screenshot.Save(options.Screenshot, log);
+                }
+
+                Raylib.EndDrawing();
+                textures.EndFrame();
+                drawCalls += scene.DrawCalls;
+                instances += scene.Instances;
+                triangles += scene.Triangles;
+                frame++;
+
+                // the first frames load fonts and upload meshes: keep them out of the average
+                stats.EndFrame(record: frame > 3);
+                if (last || world.App.quitRequested)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            var f = Math.Max(1, frame);
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles; {world.FaultCount} faults"));
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>A mesh on the GPU with a sphere around it in its own space, for culling.</summary>
+internal sealed class GpuMesh
+{
+    public Mesh mesh;
+    public Vector3 center;
+    public float radius;
+
+    /// <summary>Uploads a mesh, cut into pieces of at most 65535 vertices (16-bit indices).</summary>
+    public static void Upload(MeshData data, List<GpuMesh> into)
+    {
+        if (data.indexCount < 3)
+        {
+            return;
+        }
+
+        if (data.vertexCount <= ushort.MaxValue)
+        {
+            into.Add(UploadPiece(data));
+            return;
+        }
+
+        // split by triangles, remapping vertices per piece
+        var map = new Dictionary<int, int>();
+        var piece = new MeshData(data.name);
+        var idx = data.indices;
+        for (var t = 0; t + 2 < idx.Count; t += 3)
+        {
+            if (piece.vertexCount > ushort.MaxValue - 3)
+            {
+                into.Add(UploadPiece(piece));
+                piece = new MeshData(data.name);
+                map.Clear();
+            }
+
+            var a = Remap(data, piece, map, idx[t]);
+            var b = Remap(data, piece, map, idx[t + 1]);
+            var c = Remap(data, piece, map, idx[t + 2]);
+            piece.AddTriangle(a, b, c);
+        }
+
+        if (piece.indexCount > 0)
+        {
+            into.Add(UploadPiece(piece));
+        }
+    }
+
+    private static int Remap(MeshData src, MeshData dst, Dictionary<int, int> map, int i)
+    {
+        if (!map.TryGetValue(i, out var j))
+        {
+            j = dst.AddVertex(src.positions[i], src.normals[i], src.uvs[i], src.colors[i]);
+            map[i] = j;
+        }
+
+        return j;
+    }
+
+    private static unsafe GpuMesh UploadPiece(MeshData data)
+    {
+        var n = data.vertexCount;
+        var mesh = new Mesh
+        {
+            VertexCount = n,
+            TriangleCount = data.indexCount / 3,
+            Vertices = Raylib.New<float>((uint)(n * 3)),
+            Normals = Raylib.New<float>((uint)(n * 3)),
+            TexCoords = Raylib.New<float>((uint)(n * 2)),
+            Colors = Raylib.New<byte>((uint)(n * 4)),
+            Indices = Raylib.New<ushort>((uint)data.indexCount),
+        };
+        var pos = data.positions;
+        var nor = data.normals;
+        var uv = data.uvs;
+        var col = data.colors;
+        for (var i = 0; i < n; i++)
+        {
+            mesh.Vertices[(i * 3) + 0] = pos[i].X;
+            mesh.Vertices[(i * 3) + 1] = pos[i].Y;
+            mesh.Vertices[(i * 3) + 2] = pos[i].Z;
+            mesh.Normals[(i * 3) + 0] = nor[i].X;
+            mesh.Normals[(i * 3) + 1] = nor[i].Y;
+            mesh.Normals[(i * 3) + 2] = nor[i].Z;
+            mesh.TexCoords[(i * 2) + 0] = uv[i].X;
+            mesh.TexCoords[(i * 2) + 1] = uv[i].Y;
+            var c = col[i];
+            mesh.Colors[(i * 4) + 0] = c.R8;
+            mesh.Colors[(i * 4) + 1] = c.G8;
+            mesh.Colors[(i * 4) + 2] = c.B8;
+            mesh.Colors[(i * 4) + 3] = c.A8;
+        }
+
+        var ind = data.indices;
+        for (var i = 0; i < ind.Count; i++)
+        {
+            mesh.Indices[i] = (ushort)ind[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        data.GetBounds(out var min, out var max);
+        return new GpuMesh { mesh = mesh, center = (min + max) * 0.5f, radius = (max - min).Length() * 0.5f };
+    }
+
+    public void Unload() => Raylib.UnloadMesh(mesh);
+}

@@ -1,0 +1,371 @@
+using System.Numerics;
+using Raylib_cs;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+internal sealed partial class SceneRenderer
+{
+    /// <summary>Side of the square areas static meshes are merged in.</summary>
+    private const float CellSize = 48f;
+
+    private readonly Dictionary<Terrain, TerrainEntry> _terrainMeshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Terrain> _terrains = new();
+    private readonly List<Terrain> _terrainScratch = new();
+    private readonly Dictionary<MeshModel, MeshEntry> _meshEntries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(int x, int z), StaticCell> _cells = new();
+    private readonly Dictionary<MeshModel, StaticCell> _cellOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<StaticCell> _cellList = new();
+    private readonly List<(GpuMesh mesh, Matrix4x4 instance, MeshSurface surface, bool twoSided)> _deferred = new();
+    private readonly List<MeshModel> _goneScratch = new();
+    private int _terrainScanLoad = -1;
+    private int _terrainScanFrame;
+    private int _pruneFrame;
+
+    private sealed class TerrainEntry
+    {
+        public int version = -1;
+        public float shore = float.NaN;
+        public readonly List<GpuMesh> chunks = new();
+    }
+
+    private sealed class MeshEntry
+    {
+        public MeshData? data;
+        public int version = -1;
+        public readonly List<GpuMesh> pieces = new();
+    }
+
+    private sealed class StaticCell
+    {
+        public readonly List<MeshModel> members = new();
+        public readonly List<GpuMesh> gpu = new();
+        public long builtStamp = long.MinValue;
+    }
+
+    private void DrawTerrains(GameWorld world)
+    {
+        FindTerrains(world);
+        var shore = world.Renderables.SurfaceHeight;
+        for (var i = 0; i < _terrains.Count; i++)
+        {
+            var terrain = _terrains[i];
+            if (!terrain.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (!_terrainMeshes.TryGetValue(terrain, out var e))
+            {
+                e = new TerrainEntry();
+                _terrainMeshes[terrain] = e;
+            }
+
+            if (e.version != terrain.Version || e.shore != shore)
+            {
+                // shore colours depend on where the water is
+                Unload(e.chunks);
+                foreach (var chunk in MeshData.TerrainChunks(terrain, shore, maxCells: 48, chunks: 4))
+                {
+                    GpuMesh.Upload(chunk, e.chunks);
+                }
+
+                e.version = terrain.Version;
+                e.shore = shore;
+            }
+
+            var origin = terrain.transform.position;
+            var instance = Instance(Matrix4x4.CreateTranslation(origin), Seafang.Platform.Color.white, false);
+            for (var c = 0; c < e.chunks.Count; c++)
+            {
+                var g = e.chunks[c];
+                if (Visible(origin + g.center, g.radius, out _))
+                {
+                    DrawOne(g.mesh, _plain, instance);
+                }
+            }
+        }
+    }
+
+    /// <summary>Terrains do not announce themselves: look for them after each scene load and now and then.</summary>
+    private void FindTerrains(GameWorld world)
+    {
+        var load = world.Scenes.loadCount;
+        if (load == _terrainScanLoad && ++_terrainScanFrame < 120)
+        {
+            return;
+        }
+
+        _terrainScanLoad = load;
+        _terrainScanFrame = 0;
+        _terrains.Clear();
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            _terrainScratch.Clear();
+            objects[i].GetComponents(_terrainScratch);
+            _terrains.AddRange(_terrainScratch);
+        }
+
+        // forget meshes of terrains that are gone
+        _goneTerrains.Clear();
+        foreach (var t in _terrainMeshes.Keys)
+        {
+            if (t.gameObject.destroyed)
+            {
+                _goneTerrains.Add(t);
+            }
+        }
+
+        foreach (var t in _goneTerrains)
+        {
+            Unload(_terrainMeshes[t].chunks);
+            _terrainMeshes.Remove(t);
+        }
+    }
+
+    private readonly List<Terrain> _goneTerrains = new();
+
+    private void DrawMeshes(RenderRegistry reg, bool transparentPass)
+    {
+        if (transparentPass)
+        {
+            for (var i = 0; i < _deferred.Count; i++)
+            {
+                var (g, inst, surface, twoSided) = _deferred[i];
+                DrawSurface(g, inst, surface, twoSided);
+            }
+
+            _deferred.Clear();
+            return;
+        }
+
+        _deferred.Clear();
+        var meshes = reg.Meshes;
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var mm = meshes[i];
+            if (_cellOf.ContainsKey(mm))
+            {
+                continue;
+            }
+
+            if (!mm.Drawn)
+            {
+                continue;
+            }
+
+            if (IsMergeable(mm))
+            {
+                AssignCell(mm);
+                continue;
+            }
+
+            if (!_meshEntries.TryGetValue(mm, out var e))
+            {
+                e = new MeshEntry();
+                _meshEntries[mm] = e;
+            }
+
+            var data = mm.mesh!;
+            if (e.data != data || e.version != data.Version)
+            {
+                Unload(e.pieces);
+                GpuMesh.Upload(data, e.pieces);
+                e.data = data;
+                e.version = data.Version;
+            }
+
+            var world = mm.transform.localToWorldMatrix;
+            var s = mm.transform.lossyScale;
+            var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            // from below the surface is a bright ceiling that hides the sky: opaque, and drawn before it
+            var transparent = (mm.surface == MeshSurface.Water && !_underwater) || mm.color.a < 0.995f;
+            var instance = Instance(world, mm.color, false);
+            for (var p = 0; p < e.pieces.Count; p++)
+            {
+                var g = e.pieces[p];
+                var radius = mm.surface == MeshSurface.Water ? g.radius + 1f : g.radius;
+                if (!Visible(Vector3.Transform(g.center, world), radius * scale, out _))
+                {
+                    continue;
+                }
+
+                if (transparent)
+                {
+                    _deferred.Add((g, instance, mm.surface, mm.doubleSided));
+                    continue;
+                }
+
+                DrawSurface(g, instance, mm.surface, mm.doubleSided);
+            }
+        }
+
+        DrawStaticCells();
+        PruneMeshEntries();
+    }
+
+    private static bool IsMergeable(MeshModel mm) =>
+        mm.staticMesh && mm.surface == MeshSurface.Lit && !mm.doubleSided && mm.color.a >= 0.995f;
+
+    private void AssignCell(MeshModel item)
+    {
+        if (_cellOf.ContainsKey(item))
+        {
+            return;
+        }
+
+        var p = item.transform.position;
+        var key = ((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+        if (!_cells.TryGetValue(key, out var cell))
+        {
+            cell = new StaticCell();
+            _cells[key] = cell;
+            _cellList.Add(cell);
+        }
+
+        cell.members.Add(item);
+        _cellOf[item] = cell;
+    }
+
+    private static bool StillStatic(MeshModel mm) => mm.staticMesh && mm.Drawn;
+
+    private static long Stamp(StaticCell cell)
+    {
+        long h = cell.members.Count;
+        for (var i = 0; i < cell.members.Count; i++)
+        {
+            var b = cell.members[i];
+            var alive = !b.gameObject.destroyed && StillStatic(b);
+            var content = b.mesh?.Version ?? 0;
+            h = (h * 1_000_003L) + (alive ? (b.gameObject.id * 31L) + (b.transform.version * 7L) + content : -1L);
+        }
+
+        return h;
+    }
+
+    private void DrawSurface(GpuMesh g, in Matrix4x4 instance, MeshSurface surface, bool twoSided)
+    {
+        if (twoSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        if (surface == MeshSurface.Unlit)
+        {
+            _shader.Lit.SetUnlit(true);
+        }
+
+        DrawOne(g.mesh, surface == MeshSurface.Water ? _water : _plain, instance);
+        if (surface == MeshSurface.Unlit)
+        {
+            _shader.Lit.SetUnlit(false);
+        }
+
+        if (twoSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawStaticCells()
+    {
+        var identity = Instance(Matrix4x4.Identity, Seafang.Platform.Color.white, false);
+        for (var i = 0; i < _cellList.Count; i++)
+        {
+            var cell = _cellList[i];
+            var stamp = Stamp(cell);
+            if (stamp != cell.builtStamp)
+            {
+                Rebuild(cell);
+                cell.builtStamp = Stamp(cell);
+            }
+
+            for (var g = 0; g < cell.gpu.Count; g++)
+            {
+                var gm = cell.gpu[g];
+                if (Visible(gm.center, gm.radius, out _))
+                {
+                    DrawOne(gm.mesh, _plain, identity);
+                }
+            }
+        }
+    }
+
+    private void Rebuild(StaticCell cell)
+    {
+        Unload(cell.gpu);
+        for (var i = cell.members.Count - 1; i >= 0; i--)
+        {
+            var b = cell.members[i];
+            if (b.gameObject.destroyed || !StillStatic(b))
+            {
+                // gone, hidden or no longer static: it leaves the cell and is drawn on its own again
+                cell.members.RemoveAt(i);
+                _cellOf.Remove(b);
+            }
+        }
+
+        var merged = new MeshData("static scenery");
+        for (var i = 0; i < cell.members.Count; i++)
+        {
+            var mm = cell.members[i];
+            merged.Append(mm.mesh!, mm.transform.localToWorldMatrix, mm.color);
+        }
+
+        GpuMesh.Upload(merged, cell.gpu);
+    }
+
+    private void PruneMeshEntries()
+    {
+        if (_meshEntries.Count == 0 || ++_pruneFrame < 300)
+        {
+            return;
+        }
+
+        _pruneFrame = 0;
+
+        _goneScratch.Clear();
+        foreach (var (mm, _) in _meshEntries)
+        {
+            if (!mm.Alive())
+            {
+                _goneScratch.Add(mm);
+            }
+        }
+
+        foreach (var mm in _goneScratch)
+        {
+            Unload(_meshEntries[mm].pieces);
+            _meshEntries.Remove(mm);
+        }
+    }
+
+    private static void Unload(List<GpuMesh> list)
+    {
+        foreach (var g in list)
+        {
+            g.Unload();
+        }
+
+        list.Clear();
+    }
+
+    private void DisposeMeshes()
+    {
+        foreach (var e in _terrainMeshes.Values)
+        {
+            Unload(e.chunks);
+        }
+
+        foreach (var e in _meshEntries.Values)
+        {
+            Unload(e.pieces);
+        }
+
+        foreach (var c in _cellList)
+        {
+            Unload(c.gpu);
+        }
+    }
+}

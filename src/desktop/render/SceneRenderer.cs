@@ -1,0 +1,339 @@
+using System.Numerics;
+using Raylib_cs;
+using Seafang.Platform;
+using PCamera = Seafang.Platform.Camera;
+using PTexture = Seafang.Platform.Texture;
+
+namespace Seafang.Desktop;
+
+/// <summary>
+/// Draws a world's 3D content with few draw calls: every primitive of every procedural model goes into one instanced
+/// batch per shape, detail and texture; terrain is a handful of chunks; static meshes are merged per area. Whatever
+/// the camera cannot see, or the fog hides, is skipped.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    /// <summary>Parts smaller than this on screen (radius in pixels) take coarser primitives, or are skipped.</summary>
+    private const float FullDetailPixels = 60f;
+    private const float CoarseDetailPixels = 20f;
+    private const float TinyDetailPixels = 6f;
+    private const float SkipPixels = 0.6f;
+
+    private readonly WorldShader _shader;
+    private readonly TextureCache _textures;
+    private readonly Log _log;
+    private readonly GpuMesh[] _primitives;
+    private readonly GpuMesh _sky;
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _batchList = new();
+    private readonly Dictionary<PTexture, Material> _materials = new(ReferenceEqualityComparer.Instance);
+    private readonly Matrix4x4[] _one = new Matrix4x4[1];
+    private Material _plain;
+    private Material _water;
+    private Material _skyMaterial;
+    private Texture2D _caustics;
+
+    // this frame's view
+    private Vector3 _camPos;
+    private Quaternion _camInv;
+    private float _fov;
+    private float _aspect;
+    private float _near;
+    private float _cull;
+    private float _pixelsPerUnit;
+    private bool _underwater;
+
+    public SceneRenderer(TextureCache textures, Log log)
+    {
+        _textures = textures;
+        _log = log;
+        _shader = new WorldShader();
+        if (!_shader.Valid)
+        {
+            _log.Error("the world shader did not compile; 3D will be missing");
+        }
+
+        _caustics = CausticTexture.Create();
+        _plain = Raylib.LoadMaterialDefault();
+        _plain.Shader = _shader.Lit.Shader;
+        _water = Raylib.LoadMaterialDefault();
+        _water.Shader = _shader.Water.Shader;
+        _water.Maps[(int)MaterialMapIndex.Metalness].Texture = _caustics;
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _shader.Sky.Shader;
+        _plain.Maps[(int)MaterialMapIndex.Metalness].Texture = _caustics;
+        var kinds = Enum.GetValues<PrimitiveKind>();
+        _primitives = new GpuMesh[kinds.Length * MeshData.DetailLevels];
+        var tmp = new List<GpuMesh>();
+        foreach (var k in kinds)
+        {
+            for (var d = 0; d < MeshData.DetailLevels; d++)
+            {
+                tmp.Clear();
+                GpuMesh.Upload(MeshData.Primitive(k, d), tmp);
+                _primitives[((int)k * MeshData.DetailLevels) + d] = tmp[0];
+            }
+        }
+
+        tmp.Clear();
+        GpuMesh.Upload(MeshData.Sphere(8, 12), tmp);
+        _sky = tmp[0];
+    }
+
+    /// <summary>Draw calls and instances of the last frame (for the frame log).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int Instances { get; private set; }
+
+    public int Triangles { get; private set; }
+
+
+    private readonly record struct BatchKey(int shape, PTexture? texture, bool transparent);
+
+    /// <summary>Every visible part of one shape, detail and texture this frame, drawn in one instanced call.</summary>
+    private sealed class Batch
+    {
+        public required GpuMesh mesh;
+        public Material material;
+        public PTexture? texture;
+        public bool transparent;
+        public Matrix4x4[] items = new Matrix4x4[32];
+        public int count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (count == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+            }
+
+            items[count++] = m;
+        }
+    }
+
+    /// <summary>The matrix as the shader takes it: transposed for GL, with the colour in its free bottom row.</summary>
+    private static Matrix4x4 Instance(in Matrix4x4 world, Seafang.Platform.Color c, bool glow)
+    {
+        var t = Matrix4x4.Transpose(world);
+        t.M41 = c.r;
+        t.M42 = c.g;
+        t.M43 = c.b;
+        t.M44 = Math.Clamp(c.a, 0f, 1f) + (glow ? 2f : 0f);
+        return t;
+    }
+
+    /// <summary>Draws the world as its active camera sees it; false when there is no camera (the caller clears).</summary>
+    public bool Draw(GameWorld world, float time)
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        Triangles = 0;
+        var reg = world.Renderables;
+        var cam = reg.ActiveCamera;
+        if (cam is null || !_shader.Valid)
+        {
+            return false;
+        }
+
+        var rs = world.Render;
+        var surface = reg.SurfaceHeight;
+        var t = cam.transform;
+        _camPos = t.position;
+        var rot = t.rotation;
+        _camInv = Quaternion.Inverse(rot);
+        rs.UpdateForCamera(_camPos, surface);
+        _underwater = rs.cameraUnderwater;
+        _fov = cam.fieldOfView;
+        _aspect = reg.aspect;
+        _near = cam.nearClipPlane;
+        _cull = rs.VisibleDistance(cam.farClipPlane);
+        _pixelsPerUnit = reg.screenHeight * 0.5f / MathF.Tan(_fov * MathUtil.Deg2Rad * 0.5f);
+
+        var clear = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : rs.fogColor;
+        Raylib.ClearBackground(ToRl(clear));
+
+        // the game's space is left-handed (+X right, +Z forward); GL's is right-handed: mirror z on the way in
+        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var eye = Mirror(_camPos);
+        var view = Matrix4x4.CreateLookAt(eye, Mirror(_camPos + fwd), Mirror(up));
+        var viewProj = Matrix4x4.CreateScale(1, 1, -1) * view * Perspective(_fov, _aspect, _near, cam.farClipPlane);
+
+        Raylib.BeginMode3D(new Camera3D(eye, Mirror(_camPos + fwd), Mirror(up), _fov, CameraProjection.Perspective));
+        Rlgl.SetCullFace(0);
+        _shader.SetFrame(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time);
+
+        CollectModels(reg);
+        DrawBatches(transparent: false);
+        DrawTerrains(world);
+        DrawMeshes(reg, transparentPass: false);
+
+        if (cam.clearFlags == CameraClearFlags.Skybox)
+        {
+            // last of the opaque pass: only pixels nothing else covered get shaded
+            Rlgl.DisableBackfaceCulling();
+            DrawOne(_sky.mesh, _skyMaterial, Instance(Matrix4x4.CreateScale(50f) * Matrix4x4.CreateTranslation(_camPos), Seafang.Platform.Color.white, false));
+            Rlgl.EnableBackfaceCulling();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawMeshes(reg, transparentPass: true);
+        DrawBatches(transparent: true);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    private static Matrix4x4 Perspective(float fovDeg, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fovDeg * MathUtil.Deg2Rad * 0.5f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    private bool Visible(Vector3 center, float radius, out float depth)
+    {
+        var v = Vector3.Transform(center - _camPos, _camInv);
+        depth = v.Z;
+        return PCamera.ViewSpaceSphereVisible(v, radius, _fov, _aspect, _near, _cull);
+    }
+
+    private void CollectModels(RenderRegistry reg)
+    {
+        var models = reg.Models;
+        for (var i = 0; i < models.Count; i++)
+        {
+            var m = models[i];
+            if (!m.Drawn)
+            {
+                continue;
+            }
+
+            m.GetWorldBounds(out var c, out var r);
+            if (!Visible(c, r, out var depth))
+            {
+                continue;
+            }
+
+            var obj = m.transform.localToWorldMatrix;
+            var s = m.transform.lossyScale;
+            var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            var pixels = _pixelsPerUnit * scale / MathF.Max(depth, _near);
+            var parts = m.parts;
+            for (var p = 0; p < parts.Count; p++)
+            {
+                var part = parts[p];
+                if (!part.visible)
+                {
+                    continue;
+                }
+
+                var color = m.PartColor(part);
+                if (color.a <= 0.004f)
+                {
+                    continue;
+                }
+
+                var px = part.BoundingRadius * pixels;
+                if (px < SkipPixels)
+                {
+                    continue;
+                }
+
+                var detail = px >= FullDetailPixels ? 3 : px >= CoarseDetailPixels ? 2 : px >= TinyDetailPixels ? 1 : 0;
+                var tex = m.PartTexture(part);
+                var batch = BatchFor((int)part.kind, detail, tex, color.a < 0.995f);
+                batch.Add(Instance(part.LocalMatrix * obj, color, part.emissive));
+            }
+        }
+    }
+
+    private Batch BatchFor(int kind, int detail, PTexture? tex, bool transparent)
+    {
+        var shape = (kind * MeshData.DetailLevels) + Math.Clamp(detail, 0, MeshData.DetailLevels - 1);
+        var key = new BatchKey(shape, tex, transparent);
+        if (!_batches.TryGetValue(key, out var b))
+        {
+            var mesh = _primitives[(uint)shape < (uint)_primitives.Length ? shape : 0];
+            b = new Batch { mesh = mesh, material = MaterialFor(tex), texture = tex, transparent = transparent };
+            _batches[key] = b;
+            _batchList.Add(b);
+        }
+
+        return b;
+    }
+
+    private Material MaterialFor(PTexture? tex)
+    {
+        if (tex is null)
+        {
+            return _plain;
+        }
+
+        if (!_materials.TryGetValue(tex, out var mat))
+        {
+            mat = Raylib.LoadMaterialDefault();
+            mat.Shader = _shader.Lit.Shader;
+            mat.Maps[(int)MaterialMapIndex.Metalness].Texture = _caustics;
+            _materials[tex] = mat;
+        }
+
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(tex);
+        return mat;
+    }
+
+    private void DrawBatches(bool transparent)
+    {
+        for (var i = 0; i < _batchList.Count; i++)
+        {
+            var b = _batchList[i];
+            if (b.transparent != transparent || b.count == 0)
+            {
+                continue;
+            }
+
+            if (b.texture is not null)
+            {
+                // the picture may have been uploaded again since the batch was made
+                b.material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(b.texture);
+            }
+
+            Raylib.DrawMeshInstanced(b.mesh.mesh, b.material, b.items, b.count);
+            DrawCalls++;
+            Instances += b.count;
+            Triangles += b.count * b.mesh.mesh.TriangleCount;
+            b.count = 0;
+        }
+    }
+
+    private void DrawOne(Mesh mesh, Material material, in Matrix4x4 instance)
+    {
+        _one[0] = instance;
+        Raylib.DrawMeshInstanced(mesh, material, _one, 1);
+        DrawCalls++;
+        Instances++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    private static Raylib_cs.Color ToRl(Seafang.Platform.Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        foreach (var g in _primitives)
+        {
+            g.Unload();
+        }
+
+        _sky.Unload();
+        Raylib.UnloadTexture(_caustics);
+        DisposeMeshes();
+        _shader.Dispose();
+    }
+}

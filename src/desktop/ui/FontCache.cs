@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>
+/// The interface's TrueType fonts (DejaVu Sans regular and bold, found through fontconfig), rasterised at each pixel
+/// size the interface asks for and filtered bilinear; raylib's built-in font when none can be found.
+/// </summary>
+internal sealed unsafe class FontCache : IDisposable
+{
+    private const int MaxSize = 160;
+
+    private static readonly int[] s_codepoints = BuildCodepoints();
+    private readonly Dictionary<int, Font> _fonts = new();
+    private readonly string? _regular;
+    private readonly string? _bold;
+    private readonly Log _log;
+
+    public FontCache(Log log)
+    {
+        _log = log;
+        _regular = Find("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        _bold = Find("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf") ?? _regular;
+        if (_regular is null)
+        {
+            _log.Warn("no TrueType font found (install fonts-dejavu-core); using raylib's built-in font");
+        }
+    }
+
+    public bool HasTrueType => _regular is not null;
+
+    /// <summary>The font for a pixel size; sizes are rounded to steps so resizing the window does not load dozens.</summary>
+    public Font Get(bool bold, float pixelSize)
+    {
+        if (_regular is null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        var size = Quantise(pixelSize);
+        var key = (size << 1) | (bold ? 1 : 0);
+        if (_fonts.TryGetValue(key, out var font))
+        {
+            return font;
+        }
+
+        var path = bold ? _bold! : _regular;
+        font = Raylib.LoadFontEx(path, size, s_codepoints, s_codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            _log.Once("font|" + path, $"font {path} could not be loaded; using raylib's built-in font");
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        _fonts[key] = font;
+        return font;
+    }
+
+    internal static int Quantise(float px)
+    {
+        var p = (int)MathF.Ceiling(Math.Clamp(px, 6f, MaxSize));
+        return p <= 32 ? p : p <= 64 ? (p + 1) & ~1 : (p + 3) & ~3;
+    }
+
+    private static string? Find(string pattern, string fallback)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            psi.ArgumentList.Add("--format=%{file}");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p is not null)
+            {
+                var file = p.StandardOutput.ReadToEnd().Trim();
+                p.WaitForExit(3000);
+                if (file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                {
+                    return file;
+                }
+            }
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // no fontconfig: try the usual place
+        }
+
+        return File.Exists(fallback) ? fallback : null;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c < 0x180; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 0x400; c < 0x460; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2715 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _fonts.Values)
+        {
+            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+
+        _fonts.Clear();
+    }
+}

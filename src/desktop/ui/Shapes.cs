@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Seafang.Desktop;
+
+/// <summary>Icons drawn without art: star, heart, lock, coin, circle, and fans for radial fills.</summary>
+internal static class Shapes
+{
+    private static readonly Vector2[] s_ring = new Vector2[96];
+
+    /// <summary>Triangles from a centre to each edge of a closed outline (the outline must be star-shaped around it).</summary>
+    public static void Fan(Vector2 center, ReadOnlySpan<Vector2> ring, Color color)
+    {
+        Rlgl.CheckRenderBatchLimit(ring.Length * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var a = ring[i];
+            var b = ring[(i + 1) % ring.Length];
+            Rlgl.Vertex2f(center.X, center.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+        }
+
+        Rlgl.End();
+    }
+
+    public static void Star(Rectangle r, Color color, Color outline)
+    {
+        var c = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.53f));
+        var outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        var inner = outer * 0.45f;
+        Span<Vector2> ring = s_ring.AsSpan(0, 10);
+        for (var i = 0; i < 10; i++)
+        {
+            var ang = (-90f + (i * 36f)) * (MathF.PI / 180f);
+            var rad = (i & 1) == 0 ? outer : inner;
+            ring[i] = c + new Vector2(MathF.Cos(ang) * rad, MathF.Sin(ang) * rad);
+        }
+
+        if (outline.A > 0)
+        {
+            Span<Vector2> big = stackalloc Vector2[10];
+            for (var i = 0; i < 10; i++)
+            {
+                big[i] = c + ((ring[i] - c) * 1.12f);
+            }
+
+            Fan(c, big, outline);
+        }
+
+        Fan(c, ring, color);
+    }
+
+    public static void Heart(Rectangle r, Color color)
+    {
+        var c = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.45f));
+        var sx = r.Width / 34f;
+        var sy = r.Height / 32f;
+        const int n = 48;
+        Span<Vector2> ring = s_ring.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)n * MathF.PI * 2f;
+            var st = MathF.Sin(t);
+            var x = 16f * st * st * st;
+            var y = (13f * MathF.Cos(t)) - (5f * MathF.Cos(2 * t)) - (2f * MathF.Cos(3 * t)) - MathF.Cos(4 * t);
+            ring[i] = c + new Vector2(x * sx, -y * sy);
+        }
+
+        Fan(c, ring, color);
+    }
+
+    public static void Circle(Rectangle r, Color color)
+    {
+        var c = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+        Raylib.DrawCircleV(c, MathF.Min(r.Width, r.Height) * 0.5f, color);
+    }
+
+    public static void Coin(Rectangle r, Color color)
+    {
+        var c = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+        var rad = MathF.Min(r.Width, r.Height) * 0.5f;
+        var dark = Scale(color, 0.72f);
+        var light = Lighten(color, 0.35f);
+        Raylib.DrawCircleV(c + new Vector2(0, rad * 0.06f), rad, Scale(color, 0.55f));
+        Raylib.DrawCircleV(c, rad, dark);
+        Raylib.DrawCircleV(c, rad * 0.84f, color);
+        Raylib.DrawRing(c, rad * 0.62f, rad * 0.7f, 0, 360, 36, dark);
+        var star = new Rectangle(c.X - (rad * 0.42f), c.Y - (rad * 0.44f), rad * 0.84f, rad * 0.84f);
+        Star(star, light, default);
+        Raylib.DrawCircleSector(c + new Vector2(-rad * 0.28f, -rad * 0.3f), rad * 0.18f, 0, 360, 12, new Color(255, 255, 255, (int)(color.A * 0.45f)));
+    }
+
+    public static void Lock(Rectangle r, Color color)
+    {
+        var w = MathF.Min(r.Width, r.Height * 0.85f);
+        var cx = r.X + (r.Width * 0.5f);
+        var bodyH = w * 0.68f;
+        var bodyTop = r.Y + (r.Height * 0.5f) - (bodyH * 0.25f);
+        var body = new Rectangle(cx - (w * 0.42f), bodyTop, w * 0.84f, bodyH);
+        var shackleR = w * 0.27f;
+        var thick = w * 0.11f;
+        Raylib.DrawRing(new Vector2(cx, bodyTop), shackleR - thick, shackleR, 180, 360, 24, Scale(color, 0.85f));
+        Raylib.DrawRectangleRec(new Rectangle(cx - shackleR, bodyTop, thick, w * 0.06f), Scale(color, 0.85f));
+        Raylib.DrawRectangleRec(new Rectangle(cx + shackleR - thick, bodyTop, thick, w * 0.06f), Scale(color, 0.85f));
+        Raylib.DrawRectangleRounded(body, 0.25f, 6, color);
+        var hole = new Vector2(cx, bodyTop + (bodyH * 0.42f));
+        var holeColor = new Color(0, 0, 0, (int)(color.A * 0.55f));
+        Raylib.DrawCircleV(hole, w * 0.08f, holeColor);
+        Raylib.DrawRectangleRec(new Rectangle(cx - (w * 0.035f), hole.Y, w * 0.07f, bodyH * 0.3f), holeColor);
+    }
+
+    /// <summary>The part of a rectangle swept clockwise from the top by fill (0 to 1), as a fan; optionally textured.</summary>
+    public static void RadialRect(Rectangle r, float fill, Color color, Texture2D? texture)
+    {
+        if (fill <= 0f)
+        {
+            return;
+        }
+
+        var c = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+        var steps = Math.Max(2, (int)MathF.Ceiling(fill * 48));
+        Span<Vector2> pts = s_ring.AsSpan(0, steps + 1);
+        for (var i = 0; i <= steps; i++)
+        {
+            var ang = (-90f + (360f * fill * i / steps)) * (MathF.PI / 180f);
+            var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
+
+            // push the direction out to the rectangle's edge
+            var tx = MathF.Abs(d.X) < 1e-5f ? float.MaxValue : (r.Width * 0.5f) / MathF.Abs(d.X);
+            var ty = MathF.Abs(d.Y) < 1e-5f ? float.MaxValue : (r.Height * 0.5f) / MathF.Abs(d.Y);
+            pts[i] = c + (d * MathF.Min(tx, ty));
+        }
+
+        Rlgl.CheckRenderBatchLimit(steps * 3);
+        if (texture is { } tex)
+        {
+            Rlgl.SetTexture(tex.Id);
+        }
+
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < steps; i++)
+        {
+            Vertex(c, r);
+            Vertex(pts[i], r);
+            Vertex(pts[i + 1], r);
+        }
+
+        Rlgl.End();
+        if (texture is not null)
+        {
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void Vertex(Vector2 p, Rectangle r)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public static Color Scale(Color c, float k) => new((byte)Math.Clamp(c.R * k, 0, 255), (byte)Math.Clamp(c.G * k, 0, 255), (byte)Math.Clamp(c.B * k, 0, 255), c.A);
+
+    public static Color Lighten(Color c, float k) => new(
+        (byte)Math.Clamp(c.R + ((255 - c.R) * k), 0, 255),
+        (byte)Math.Clamp(c.G + ((255 - c.G) * k), 0, 255),
+        (byte)Math.Clamp(c.B + ((255 - c.B) * k), 0, 255),
+        c.A);
+}

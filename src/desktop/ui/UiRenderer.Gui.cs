@@ -1,0 +1,97 @@
+using System.Numerics;
+using Raylib_cs;
+using Seafang.Platform;
+using RColor = Raylib_cs.Color;
+
+namespace Seafang.Desktop;
+
+internal sealed partial class UiRenderer
+{
+    private void DrawGui(GuiList gui, InputState input)
+    {
+        var cmds = gui.Commands;
+        for (var i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            var r = ToScreen(c.rect);
+            switch (c.kind)
+            {
+                case GuiCommandKind.Box:
+                    FillRounded(r, 6f, Rl(c.color));
+                    break;
+                case GuiCommandKind.Label when c.text is not null:
+                    DrawText(c.text, r, c.fontSize, false, TextAlign.Left, true, Rl(c.color), new RColor(0, 0, 0, 110), middle: false);
+                    break;
+                case GuiCommandKind.Button:
+                {
+                    var hover = c.rect.Contains(input.mousePosition);
+                    var down = hover && input.GetMouseButton(0);
+                    var bg = down ? new RColor(40, 70, 100, 235) : hover ? new RColor(70, 120, 160, 235) : new RColor(30, 55, 85, 220);
+                    FillRounded(r, 8f, bg);
+                    Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, 8f * _scale), 8, MathF.Max(1f, _scale), new RColor(255, 255, 255, 70));
+                    if (c.text is not null)
+                    {
+                        DrawText(c.text, r, c.fontSize, true, TextAlign.Center, false, Rl(c.color), new RColor(0, 0, 0, 110), middle: true);
+                    }
+
+                    break;
+                }
+
+                case GuiCommandKind.Texture when c.texture is not null:
+                {
+                    var tex = _textures.Get(c.texture);
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Rl(c.color));
+                    break;
+                }
+            }
+        }
+    }
+
+    private void DrawFloatingTexts(GameWorld world)
+    {
+        var reg = world.Renderables;
+        var cam = reg.ActiveCamera;
+        if (cam is null)
+        {
+            return;
+        }
+
+        var maxDistance = world.Render.VisibleDistance(cam.farClipPlane);
+        var texts = reg.Texts;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var ft = texts[i];
+            if (!ft.isActiveAndEnabled || string.IsNullOrEmpty(ft.text))
+            {
+                continue;
+            }
+
+            var p = cam.WorldToScreenPoint(ft.transform.position);
+            if (p.Z <= cam.nearClipPlane || p.Z > maxDistance)
+            {
+                continue;
+            }
+
+            var sizeRef = ft.fontSize * Math.Clamp(10f / p.Z, 0.5f, 1.6f);
+            var px = sizeRef * _scale;
+            var font = _fonts.Get(ft.bold, px);
+            var layout = TextLayout.Get(_fonts, ft.text, ft.bold, px, 0, false);
+            var a = ft.alpha * ft.color.a;
+            var center = new Vector2(_offset.X + (p.X * _scale), _offset.Y + (p.Y * _scale));
+            var y = center.Y - (layout.lines.Count * px * 1.18f * 0.5f);
+            var outline = new RColor(0, 0, 0, (int)(200 * a));
+            var color = Rl(ft.color with { a = a });
+            var o = MathF.Max(1f, px * 0.07f);
+            for (var l = 0; l < layout.lines.Count; l++)
+            {
+                var at = new Vector2(MathF.Round(center.X - (layout.widths[l] * 0.5f)), MathF.Round(y));
+                TextLayout.Draw(font, layout.lines[l], at + new Vector2(-o, 0), px, outline);
+                TextLayout.Draw(font, layout.lines[l], at + new Vector2(o, 0), px, outline);
+                TextLayout.Draw(font, layout.lines[l], at + new Vector2(0, -o), px, outline);
+                TextLayout.Draw(font, layout.lines[l], at + new Vector2(0, o), px, outline);
+                TextLayout.Draw(font, layout.lines[l], at, px, color);
+                y += px * 1.18f;
+            }
+        }
+    }
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+using Raylib_cs;
+using Seafang.Platform;
+using PColor = Seafang.Platform.Color;
+using PRect = Seafang.Platform.Rect;
+using RColor = Raylib_cs.Color;
+
+namespace Seafang.Desktop;
+
+/// <summary>
+/// Draws the UI model on top of the 3D view: canvases in order, then the immediate-mode list, then floating texts.
+/// The 1280×720 reference canvas is scaled uniformly to the window and centred.
+/// </summary>
+internal sealed partial class UiRenderer
+{
+    private readonly FontCache _fonts;
+    private readonly TextureCache _textures;
+    private float _scale = 1f;
+    private Vector2 _offset;
+
+    public UiRenderer(FontCache fonts, TextureCache textures)
+    {
+        _fonts = fonts;
+        _textures = textures;
+    }
+
+    public void Draw(GameWorld world, GuiList gui)
+    {
+        var reg = world.Renderables;
+        _scale = reg.canvasScale;
+        _offset = reg.canvasOffset;
+
+        // 2D shapes come in either winding
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+
+        var list = world.Ui.DrawList();
+        for (var i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case Panel p:
+                    DrawPanel(p);
+                    break;
+                case Button b:
+                    DrawButton(b);
+                    break;
+                case Label l:
+                    DrawLabel(l);
+                    break;
+                case Picture pic:
+                    DrawPicture(pic);
+                    break;
+            }
+        }
+
+        DrawGui(gui, world.Input);
+        DrawFloatingTexts(world);
+    }
+
+    private Rectangle ToScreen(PRect r) => new(_offset.X + (r.x * _scale), _offset.Y + (r.y * _scale), r.width * _scale, r.height * _scale);
+
+    private static RColor Rl(PColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private static float Roundness(Rectangle r, float radiusPx)
+    {
+        var m = MathF.Min(r.Width, r.Height);
+        return m <= 0 ? 0 : Math.Clamp(radiusPx * 2f / m, 0f, 1f);
+    }
+
+    private void FillRounded(Rectangle r, float radiusRef, RColor c)
+    {
+        if (c.A == 0 || r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        if (radiusRef <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(r, c);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(r, Roundness(r, radiusRef * _scale), 8, c);
+        }
+    }
+
+    private void DrawPanel(Panel p)
+    {
+        var r = ToScreen(p.rect);
+        if (p.texture is not null)
+        {
+            var tex = _textures.Get(p.texture);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), r, Vector2.Zero, 0, Rl(p.color));
+        }
+        else
+        {
+            FillRounded(r, p.cornerRadius, Rl(p.color));
+        }
+
+        if (p.borderWidth > 0 && p.borderColor.a > 0)
+        {
+            var bw = MathF.Max(1f, p.borderWidth * _scale);
+            if (p.cornerRadius <= 0.5f)
+            {
+                Raylib.DrawRectangleLinesEx(r, bw, Rl(p.borderColor));
+            }
+            else
+            {
+                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, p.cornerRadius * _scale), 8, bw, Rl(p.borderColor));
+            }
+        }
+    }
+
+    private void DrawButton(Button b)
+    {
+        var r = ToScreen(b.rect);
+        var c = b.color;
+        if (!b.interactable)
+        {
+            var t = b.disabledTint;
+            c = new PColor(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a);
+        }
+
+        var pressed = b.pressed && b.hovered && b.interactable;
+        var lift = pressed ? 1f : 3f;
+        FillRounded(new Rectangle(r.X, r.Y + (lift * _scale), r.Width, r.Height), b.cornerRadius, new RColor(0, 0, 0, (int)(70 * c.a)));
+        if (pressed)
+        {
+            r.Y += 2f * _scale;
+            c = new PColor(c.r * 0.85f, c.g * 0.85f, c.b * 0.85f, c.a);
+        }
+
+        FillRounded(r, b.cornerRadius, Rl(c));
+        if (b.hovered && b.interactable && !pressed)
+        {
+            FillRounded(r, b.cornerRadius, Rl(b.hoverColor));
+        }
+
+        // a faint rim reads as a raised control
+        if (r.Width > 4 && r.Height > 4 && c.a > 0.2f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, b.cornerRadius * _scale), 8, MathF.Max(1f, 1.5f * _scale), new RColor(255, 255, 255, (int)(55 * c.a)));
+        }
+    }
+
+    private void DrawLabel(Label l)
+    {
+        if (string.IsNullOrEmpty(l.text) || l.color.a <= 0)
+        {
+            return;
+        }
+
+        var r = ToScreen(l.rect);
+        DrawText(l.text, r, l.fontSize, l.bold, l.align, l.wrap, Rl(l.color), Rl(l.shadow with { a = l.shadow.a * l.color.a }), middle: true);
+    }
+
+    /// <summary>Text laid out in a window rectangle: aligned horizontally, centred vertically (or from the top).</summary>
+    private void DrawText(string text, Rectangle r, float sizeRef, bool bold, TextAlign align, bool wrap, RColor color, RColor shadow, bool middle)
+    {
+        var px = sizeRef * _scale;
+        var font = _fonts.Get(bold, px);
+        var layout = TextLayout.Get(_fonts, text, bold, px, r.Width, wrap);
+        var lineH = px * 1.18f;
+        var total = lineH * layout.lines.Count;
+        var y = middle ? r.Y + ((r.Height - total) * 0.5f) : r.Y;
+        var shadowOffset = MathF.Max(1f, px * 0.06f);
+        for (var i = 0; i < layout.lines.Count; i++)
+        {
+            var w = layout.widths[i];
+            var x = align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - w,
+                _ => r.X + ((r.Width - w) * 0.5f),
+            };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y + ((lineH - px) * 0.5f)));
+            if (shadow.A > 0)
+            {
+                TextLayout.Draw(font, layout.lines[i], at + new Vector2(shadowOffset, shadowOffset), px, shadow);
+            }
+
+            TextLayout.Draw(font, layout.lines[i], at, px, color);
+            y += lineH;
+        }
+    }
+
+    private void DrawPicture(Picture pic)
+    {
+        var r = ToScreen(pic.rect);
+        var color = Rl(pic.color);
+        var fill = pic.fillAmount;
+        if (fill <= 0f || color.A == 0)
+        {
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(pic.shape))
+        {
+            DrawShape(pic.shape, r, color, fill, pic.fillMethod);
+            return;
+        }
+
+        if (pic.fillMethod == FillMethod.Radial && fill < 1f)
+        {
+            Shapes.RadialRect(r, fill, color, pic.texture is null ? null : _textures.Get(pic.texture));
+            return;
+        }
+
+        // horizontal fills grow from the left, vertical ones from the bottom
+        var src = new Rectangle(0, 0, 1, 1);
+        var dst = r;
+        if (fill < 1f)
+        {
+            if (pic.fillMethod == FillMethod.Vertical)
+            {
+                dst = new Rectangle(r.X, r.Y + (r.Height * (1 - fill)), r.Width, r.Height * fill);
+                src = new Rectangle(0, 1 - fill, 1, fill);
+            }
+            else
+            {
+                dst = new Rectangle(r.X, r.Y, r.Width * fill, r.Height);
+                src = new Rectangle(0, 0, fill, 1);
+            }
+        }
+
+        if (pic.texture is not null)
+        {
+            var tex = _textures.Get(pic.texture);
+            var s = new Rectangle(src.X * tex.Width, src.Y * tex.Height, src.Width * tex.Width, src.Height * tex.Height);
+            Raylib.DrawTexturePro(tex, s, dst, Vector2.Zero, 0, color);
+        }
+        else
+        {
+            FillRounded(dst, Math.Min(pic.cornerRadius, Math.Min(dst.Width, dst.Height) / (2f * _scale)), color);
+        }
+    }
+
+    private void DrawShape(string shape, Rectangle r, RColor color, float fill, FillMethod method)
+    {
+        var clip = fill < 1f && method != FillMethod.Radial;
+        if (clip)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (method == FillMethod.Vertical)
+            {
+                var h = (int)MathF.Ceiling(r.Height * fill);
+                Raylib.BeginScissorMode((int)r.X, (int)(r.Y + r.Height - h), (int)MathF.Ceiling(r.Width), h);
+            }
+            else
+            {
+                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width * fill), (int)MathF.Ceiling(r.Height));
+            }
+        }
+
+        switch (shape.ToLowerInvariant())
+        {
+            case "star":
+                Shapes.Star(r, color, new RColor(120, 70, 0, (int)(color.A * 0.8f)));
+                break;
+            case "heart":
+                Shapes.Heart(r, color);
+                break;
+            case "lock":
+                Shapes.Lock(r, color);
+                break;
+            case "coin":
+                Shapes.Coin(r, color);
+                break;
+            case "circle" when method == FillMethod.Radial && fill < 1f:
+                Raylib.DrawCircleSector(new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f)), MathF.Min(r.Width, r.Height) * 0.5f, -90, -90 + (360 * fill), 36, color);
+                break;
+            default:
+                Shapes.Circle(r, color);
+                break;
+        }
+
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// A sandbox fish: a timed sequence picks where to swim next (now and then through the ring), pauses, and picks
+/// again; each frame the fish turns towards its goal and wags its tail.
+/// </summary>
+public sealed class SandboxFish : Behaviour
+{
+    public float speed = 3.5f;
+    public float turnDegreesPerSecond = 110f;
+    public Vector3 areaMin = new(-28, 5, -12);
+    public Vector3 areaMax = new(28, 16, 44);
+
+    /// <summary>Chance of a lap through the ring between random goals.</summary>
+    public float ringChance = 0.35f;
+    public Vector3 ringCenter;
+    public bool hasRing;
+
+    internal ModelPart? tail;
+    private Vector3 _goal;
+    private float _pace = 1f;
+    private float _phase;
+
+    /// <summary>Goals reached so far (tests watch it).</summary>
+    public int goalsReached { get; private set; }
+
+    public override void Start()
+    {
+        _phase = Random.Range(0f, 6.28f);
+        _goal = transform.position;
+        StartCoroutine(Wander());
+    }
+
+    private IEnumerator<Wait> Wander()
+    {
+        while (true)
+        {
+            if (hasRing && Random.value < ringChance)
+            {
+                // line up in front of the ring, then swim straight through it
+                yield return SwimTo(ringCenter + new Vector3(Random.Range(-0.6f, 0.6f), Random.Range(-0.5f, 0.5f), -9f));
+                yield return SwimTo(ringCenter + new Vector3(0, 0, 10f));
+            }
+
+            var goal = new Vector3(
+                Random.Range(areaMin.X, areaMax.X),
+                Random.Range(areaMin.Y, areaMax.Y),
+                Random.Range(areaMin.Z, areaMax.Z));
+            yield return SwimTo(goal);
+
+            // drift a moment before the next goal
+            _pace = 0.25f;
+            yield return Wait.Seconds(Random.Range(0.3f, 1.6f));
+            _pace = 1f;
+        }
+    }
+
+    private Wait SwimTo(Vector3 goal)
+    {
+        _goal = goal;
+        _pace = 1f;
+        return Wait.Until(Arrived);
+    }
+
+    private bool Arrived()
+    {
+        if (Vector3.DistanceSquared(transform.position, _goal) > 2.25f)
+        {
+            return false;
+        }
+
+        goalsReached++;
+        return true;
+    }
+
+    public override void Update()
+    {
+        var dt = Time.deltaTime;
+        var t = transform;
+        var pos = t.position;
+        var to = _goal - pos;
+        if (to.LengthSquared() > 0.01f)
+        {
+            var want = MathUtil.LookRotation(to, Vector3.UnitY);
+            t.rotation = MathUtil.RotateTowards(t.rotation, want, turnDegreesPerSecond * dt);
+        }
+
+        t.position = pos + (t.forward * speed * _pace * dt);
+
+        // the tail beats faster when swimming hard
+        _phase += dt * (4f + (8f * _pace));
+        if (tail is not null)
+        {
+            var a = MathF.Sin(_phase) * 28f;
+            tail.localRotation = MathUtil.FromEuler(new Vector3(90, a, 0));
+            tail.localPosition = new Vector3(MathF.Sin(a * MathUtil.Deg2Rad) * -0.28f, 0, -1.02f);
+        }
+    }
+}
