@@ -40,17 +40,9 @@ internal static class Launcher
             return WindowHost.NoDisplayExit;
         }
 
-        var dataDir = DataDirectoryPath.Resolve(options.DataDir);
         var log = new Log { ToConsole = true };
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-            OpenLog(log, Path.Combine(dataDir, "seafang.log"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warn($"data folder {dataDir} cannot be created ({e.Message}); nothing will be saved");
-        }
+        var dataDir = DataDirectory.Resolve(options.DataDir, log).Root;
+        OpenLog(log, Path.Combine(dataDir, "seafang.log"));
 
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
