@@ -18,6 +18,7 @@ public sealed class SandboxFish : Behaviour
     public float ringChance = 0.35f;
     public Vector3 ringCenter;
     public bool hasRing;
+    public float surface = 18.5f;
 
     internal ModelPart? tail;
     private Vector3 _goal;
@@ -60,6 +61,9 @@ public sealed class SandboxFish : Behaviour
 
     private Wait SwimTo(Vector3 goal)
     {
+        // keep goals in open water: clear of the sand, below the surface
+        var ground = Terrain.activeTerrain?.SampleHeight(goal) ?? float.NegativeInfinity;
+        goal.Y = Math.Clamp(goal.Y, ground + 2f, surface - 1.5f);
         _goal = goal;
         _pace = 1f;
         return Wait.Until(Arrived);
@@ -82,13 +86,23 @@ public sealed class SandboxFish : Behaviour
         var t = transform;
         var pos = t.position;
         var to = _goal - pos;
-        if (to.LengthSquared() > 0.01f)
+        var distance = to.Length();
+        if (distance > 0.1f)
         {
             var want = MathUtil.LookRotation(to, Vector3.UnitY);
             t.rotation = MathUtil.RotateTowards(t.rotation, want, turnDegreesPerSecond * dt);
         }
 
-        t.position = pos + (t.forward * speed * _pace * dt);
+        // ease off near the goal so the turning circle fits inside it instead of orbiting it
+        var approach = Math.Clamp(distance / 3f, 0.35f, 1f);
+        var next = pos + (t.forward * speed * _pace * approach * dt);
+        if (Terrain.activeTerrain is { } terrain)
+        {
+            // skim over the sand rather than through it
+            next.Y = MathF.Max(next.Y, terrain.SampleHeight(next) + 0.8f);
+        }
+
+        t.position = next;
 
         // the tail beats faster when swimming hard
         _phase += dt * (4f + (8f * _pace));

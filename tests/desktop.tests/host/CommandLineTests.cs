@@ -1,0 +1,102 @@
+namespace Seafang.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (int code, string stdout, string[] errLines) Launch(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Launcher.Run(args, stdout, stderr);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (code, stdout.ToString(), lines);
+    }
+
+    [Theory]
+    [InlineData("--seed abc", "--seed")]
+    [InlineData("--seed 1.5", "--seed")]
+    [InlineData("--seed", "--seed needs a value")]
+    [InlineData("--frames -3", "--frames")]
+    [InlineData("--frames ten", "--frames")]
+    [InlineData("--frames 99999999999", "--frames")]
+    [InlineData("--fixed-dt 0", "--fixed-dt")]
+    [InlineData("--fixed-dt -0.1", "--fixed-dt")]
+    [InlineData("--fixed-dt NaN", "--fixed-dt")]
+    [InlineData("--fixed-dt 2", "--fixed-dt")]
+    [InlineData("--fixed-dt=0,5", "--fixed-dt")]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("stray", "unexpected argument")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--data-dir= --headless", "--data-dir")]
+    [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
+    [InlineData("--headless --scene Atlantis", "unknown scene \"Atlantis\"")]
+    public void Bad_input_prints_one_clear_line_and_exits_with_the_usage_code(string args, string expected)
+    {
+        var (code, stdout, err) = Launch(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(err);
+        Assert.StartsWith("seafang: ", line);
+        Assert.Contains(expected, line);
+    }
+
+    [Fact]
+    public void Unknown_scene_names_the_scenes_there_are()
+    {
+        var (_, _, err) = Launch("--headless", "--scene", "Atlantis");
+
+        Assert.Contains("Sandbox", Assert.Single(err));
+    }
+
+    [Theory]
+    [InlineData("--seed=-5 --frames 0 --fixed-dt 0.02 --headless", -5, 0, 0.02f)]
+    [InlineData("--frames=120 --fixed-dt=1e-2", 1, 120, 0.01f)]
+    public void Good_values_are_taken_in_both_spellings(string args, int seed, int frames, float dt)
+    {
+        Assert.True(CommandLine.TryParse(args.Split(' '), out var o, out var error), error);
+
+        Assert.Equal(seed, o.Seed);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(dt, o.FixedDt!.Value, 5);
+    }
+
+    [Fact]
+    public void Help_prints_every_option_and_exits_cleanly()
+    {
+        var (code, stdout, err) = Launch("--help");
+
+        Assert.Equal(0, code);
+        Assert.Empty(err);
+        foreach (var option in new[] { "--data-dir", "--scene", "--seed", "--frames", "--fixed-dt", "--screenshot", "--headless" })
+        {
+            Assert.Contains(option, stdout);
+        }
+    }
+
+    [Fact]
+    public void The_default_scene_is_the_main_menu_once_it_exists()
+    {
+        Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var o, out _));
+        Assert.Null(o.Scene);
+
+        var world = Seafang.Game.GameSetup.CreateWorld();
+        Assert.True(world.Scenes.Has("MainMenu") || world.Scenes.Has("Sandbox"));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_refuses_in_one_line_and_points_at_headless()
+    {
+        using var dir = new TempDir();
+        var (code, stdout, stderr) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--scene", "Sandbox", "--frames", "2", "--data-dir", dir.Path }, TimeSpan.FromMinutes(1), psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        });
+
+        Assert.Equal(3, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line);
+        Assert.Contains("Xvfb", line, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal("", stdout);
+    }
+}

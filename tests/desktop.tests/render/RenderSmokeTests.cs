@@ -1,0 +1,53 @@
+using Seafang.Platform;
+
+namespace Seafang.Desktop.Tests;
+
+/// <summary>The one test with a display: the real executable draws the Sandbox under Xvfb and saves a screenshot.</summary>
+public sealed class RenderSmokeTests
+{
+    [Fact]
+    public void The_sandbox_renders_an_under_water_scene_to_a_screenshot()
+    {
+        var xvfb = GameProcess.FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            // CI must have it (its setup installs Xvfb); elsewhere the test has nothing to draw on
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is missing on CI");
+            return;
+        }
+
+        using var dir = new TempDir();
+        var shot = dir.File("sandbox.png");
+        var (code, stdout, stderr) = GameProcess.Run(xvfb, new[]
+        {
+            "-a", "-s", "-screen 0 1280x720x24",
+            "dotnet", GameProcess.GameDll,
+            "--scene", "Sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path,
+        }, TimeSpan.FromMinutes(3));
+
+        Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains("screenshot saved", stdout);
+        Assert.True(Png.TryDecode(File.ReadAllBytes(shot), out var image, out var problem), problem);
+        Assert.Equal(1280, image!.Width);
+        Assert.Equal(720, image.Height);
+
+        var colours = new HashSet<int>();
+        var bluish = 0;
+        var px = image.Pixels;
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            colours.Add((px[i] << 16) | (px[i + 1] << 8) | px[i + 2]);
+            if (px[i + 2] > px[i])
+            {
+                bluish++;
+            }
+        }
+
+        var pixels = px.Length / 4;
+        Assert.True(colours.Count > 500, $"only {colours.Count} colours: a blank or flat frame");
+        Assert.True(bluish > pixels * 0.6, $"only {bluish * 100 / pixels}% of the pixels lean blue: not under water");
+
+        // no leftovers from the atomic write
+        Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.EndsWith(".tmp.png", StringComparison.Ordinal));
+    }
+}
