@@ -56,7 +56,7 @@ public sealed partial class MeshData
                             1f,
                             (H(i, j - 1) - H(i, j + 1)) / (2f * step.Y)));
                         var p = new Vector3(i * step.X, y, j * step.Y);
-                        var c = GroundColor(terrain, originY + y, shoreHeight, n, i, j);
+                        var c = GroundColor(terrain, originY + y, shoreHeight, n, i, j, p.X + terrain.transform.position.X, p.Z + terrain.transform.position.Z);
                         m.AddVertex(p, n, new Vector2(i / (float)cells, j / (float)cells), c);
                     }
                 }
@@ -95,7 +95,7 @@ public sealed partial class MeshData
         return (a * (1 - tz)) + (b * tz);
     }
 
-    private static Color GroundColor(Terrain t, float worldY, float shore, Vector3 normal, int i, int j)
+    private static Color GroundColor(Terrain t, float worldY, float shore, Vector3 normal, int i, int j, float wx, float wz)
     {
         var grass = Smooth(shore + 0.6f, shore + 2.8f, worldY);
         var c = Color.Lerp(t.lowColor, t.highColor, grass);
@@ -109,9 +109,10 @@ public sealed partial class MeshData
         var rock = Smooth(0.22f, 0.45f, 1f - normal.Y);
         c = Color.Lerp(c, new Color(0.46f, 0.42f, 0.37f), rock * 0.85f);
 
-        // a little grain so large flats do not look painted
-        var grain = 0.94f + (0.12f * Hash(i, j));
-        shade *= grain;
+        // broad patches and a little grain so large flats do not look painted
+        var patch = MathF.Sin((wx * 0.061f) + (1.7f * MathF.Sin(wz * 0.043f))) * MathF.Cos((wz * 0.057f) - (0.9f * MathF.Sin(wx * 0.031f)));
+        var grain = 0.95f + (0.1f * Hash(i, j));
+        shade *= grain * (1f + (0.09f * patch));
         return new Color(Math.Clamp(c.r * shade, 0, 1), Math.Clamp(c.g * shade, 0, 1), Math.Clamp(c.b * shade, 0, 1));
     }
 

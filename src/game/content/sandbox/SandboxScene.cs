@@ -117,6 +117,7 @@ public static class SandboxScene
             SandboxModels.Starfish(star.AddComponent<ModelRenderer>(), i % 2 == 0 ? new Color(0.95f, 0.42f, 0.22f) : new Color(0.92f, 0.3f, 0.45f));
         }
 
+        BuildArch(world, new Vector3(-20f, 0, 34f));
         var chest = Prop(world, "Treasure Chest", 7f, 12f, -25f, 1.3f);
         SandboxModels.Chest(chest.AddComponent<ModelRenderer>());
 
@@ -136,13 +137,36 @@ public static class SandboxScene
         }
     }
 
+    /// <summary>A rock arch in the middle distance gives the eye somewhere to go.</summary>
+    private static void BuildArch(GameWorld world, Vector3 at)
+    {
+        var go = new GameObject(world, "Rock Arch") { isStatic = true };
+        go.transform.SetPositionAndRotation(new Vector3(at.X, Height(at.X, at.Z) - 0.5f, at.Z), MathUtil.FromEuler(new Vector3(0, 20, 0)));
+        var r = go.AddComponent<ModelRenderer>();
+        var rock = new Color(0.42f, 0.40f, 0.38f);
+        var dark = new Color(0.34f, 0.33f, 0.32f);
+        r.Add(PrimitiveKind.Capsule, new Vector3(-5f, 3.5f, 0), new Vector3(3.4f, 4.2f, 3.0f), rock, new Vector3(0, 0, -8));
+        r.Add(PrimitiveKind.Capsule, new Vector3(5f, 3.2f, 0.4f), new Vector3(3.0f, 3.9f, 3.2f), dark, new Vector3(0, 0, 10));
+        r.Add(PrimitiveKind.Capsule, new Vector3(0, 8.2f, 0.2f), new Vector3(3.2f, 6.2f, 3.0f), rock, new Vector3(0, 0, 88));
+        r.Add(PrimitiveKind.Sphere, new Vector3(-2.5f, 9.0f, 0), new Vector3(3.5f, 2.6f, 3.2f), dark);
+        r.Add(PrimitiveKind.Sphere, new Vector3(2.8f, 8.6f, 0.3f), new Vector3(3.2f, 2.4f, 3.0f), rock);
+        r.Add(PrimitiveKind.Sphere, new Vector3(0.5f, 10.1f, 0), new Vector3(4f, 1.2f, 3.2f), new Color(0.28f, 0.45f, 0.26f));
+        r.Add(PrimitiveKind.Sphere, new Vector3(-6f, 0.5f, 1.5f), new Vector3(3f, 1.6f, 2.6f), dark);
+    }
+
     private static void BuildRing(GameWorld world, SandboxHud hud)
     {
         var ring = new GameObject(world, "Ring");
         ring.transform.position = RingCenter;
         var model = ring.AddComponent<ModelRenderer>();
-        model.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(6.5f, 5f, 6.5f), new Color(1f, 0.8f, 0.25f), new Vector3(90, 0, 0)).Glowing();
-        model.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(7.2f, 2f, 7.2f), new Color(1f, 0.95f, 0.6f, 0.35f), new Vector3(90, 0, 0)).Glowing();
+        model.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(6.5f, 5f, 6.5f), new Color(1f, 0.97f, 0.9f), new Vector3(90, 0, 0));
+        model.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(7.4f, 1.5f, 7.4f), new Color(1f, 0.92f, 0.5f, 0.22f), new Vector3(90, 0, 0)).Glowing();
+        for (var i = 0; i < 8; i++)
+        {
+            // lamps around the rim
+            var a = i * 45f * MathUtil.Deg2Rad;
+            model.Add(PrimitiveKind.Sphere, new Vector3(MathF.Cos(a) * 2.3f, MathF.Sin(a) * 2.3f, -0.85f), new Vector3(0.42f), new Color(1f, 0.72f, 0.2f)).Glowing();
+        }
 
         // a buoy line holds it up off the sand
         var floor = Height(RingCenter.X, RingCenter.Z);
