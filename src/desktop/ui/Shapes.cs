@@ -13,6 +13,9 @@ internal static class Shapes
     {
         Rlgl.CheckRenderBatchLimit(ring.Length * 3);
         Rlgl.Begin(DrawMode.Triangles);
+
+        // a batch left textured by a picture would otherwise tint the fan
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < ring.Length; i++)
         {
@@ -121,26 +124,28 @@ internal static class Shapes
         }
 
         var c = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
-        var steps = Math.Max(2, (int)MathF.Ceiling(fill * 48));
-        Span<Vector2> pts = s_ring.AsSpan(0, steps + 1);
-        for (var i = 0; i <= steps; i++)
-        {
-            var ang = (-90f + (360f * fill * i / steps)) * (MathF.PI / 180f);
-            var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
 
-            // push the direction out to the rectangle's edge
-            var tx = MathF.Abs(d.X) < 1e-5f ? float.MaxValue : (r.Width * 0.5f) / MathF.Abs(d.X);
-            var ty = MathF.Abs(d.Y) < 1e-5f ? float.MaxValue : (r.Height * 0.5f) / MathF.Abs(d.Y);
-            pts[i] = c + (d * MathF.Min(tx, ty));
+        // a rectangle's edge is straight between its corners: the sweep needs only its ends and the corners it passes
+        var end = 360f * Math.Clamp(fill, 0f, 1f);
+        var corner = MathF.Atan2(r.Width, r.Height) * (180f / MathF.PI);
+        Span<float> corners = stackalloc float[] { corner, 180f - corner, 180f + corner, 360f - corner };
+        Span<Vector2> pts = s_ring.AsSpan(0, 6);
+        var steps = 0;
+        pts[0] = EdgePoint(r, c, 0f);
+        foreach (var a in corners)
+        {
+            if (a < end)
+            {
+                pts[++steps] = EdgePoint(r, c, a);
+            }
         }
 
+        pts[++steps] = EdgePoint(r, c, end);
         Rlgl.CheckRenderBatchLimit(steps * 3);
-        if (texture is { } tex)
-        {
-            Rlgl.SetTexture(tex.Id);
-        }
 
+        // begin first: a change of mode resets the batch's texture
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i < steps; i++)
         {
@@ -150,10 +155,17 @@ internal static class Shapes
         }
 
         Rlgl.End();
-        if (texture is not null)
-        {
-            Rlgl.SetTexture(0);
-        }
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+    }
+
+    /// <summary>Where a ray from the centre at this angle (degrees clockwise from straight up) leaves the rectangle.</summary>
+    private static Vector2 EdgePoint(Rectangle r, Vector2 c, float degrees)
+    {
+        var ang = (degrees - 90f) * (MathF.PI / 180f);
+        var d = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
+        var tx = MathF.Abs(d.X) < 1e-5f ? float.MaxValue : (r.Width * 0.5f) / MathF.Abs(d.X);
+        var ty = MathF.Abs(d.Y) < 1e-5f ? float.MaxValue : (r.Height * 0.5f) / MathF.Abs(d.Y);
+        return c + (d * MathF.Min(tx, ty));
     }
 
     private static void Vertex(Vector2 p, Rectangle r)
