@@ -86,6 +86,7 @@ internal static class WindowHost
         var stats = new FrameStats();
         var reg = world.Renderables;
         var frame = 0;
+        var allocatedAtStart = 0L;
         var drawCalls = 0L;
         var instances = 0L;
         var triangles = 0L;
@@ -135,6 +136,10 @@ internal static class WindowHost
 
                 // the first frames load fonts and upload meshes: keep them out of the average
                 stats.EndFrame(record: frame > 3);
+                if (frame == 3)
+                {
+                    allocatedAtStart = GC.GetTotalAllocatedBytes();
+                }
                 if (last || world.App.quitRequested)
                 {
                     break;
@@ -144,8 +149,9 @@ internal static class WindowHost
         finally
         {
             var f = Math.Max(1, frame);
+            var perFrame = frame > 3 ? (GC.GetTotalAllocatedBytes() - allocatedAtStart) / (frame - 3) : 0;
             log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles; {world.FaultCount} faults"));
+                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles, {perFrame} bytes allocated; {world.FaultCount} faults"));
         }
 
         return 0;

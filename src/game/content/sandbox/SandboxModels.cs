@@ -156,7 +156,7 @@ internal static class SandboxModels
         for (var i = 0; i < 9; i++)
         {
             var w = rnd.Range(1.2f, 3.2f);
-            var p = r.Add(PrimitiveKind.Cylinder, new Vector3(rnd.Range(-34f, 34f), 0, rnd.Range(-12f, 46f)), new Vector3(w, 13f, w * 0.6f), new Color(0.75f, 0.98f, 1f, rnd.Range(0.08f, 0.16f)));
+            var p = r.Add(PrimitiveKind.Cylinder, new Vector3(rnd.Range(-34f, 34f), 0, rnd.Range(-12f, 46f)), new Vector3(w, 10.5f, w * 0.6f), new Color(0.75f, 0.98f, 1f, rnd.Range(0.08f, 0.16f)));
             p.emissive = true;
             p.localRotation = rot;
             p.name = "ray";

@@ -124,6 +124,7 @@ public static class SandboxScene
         var rays = new GameObject(world, "Sun Rays");
         rays.transform.position = new Vector3(0, WaterHeight - 11f, 20f);
         SandboxModels.SunRays(rays.AddComponent<ModelRenderer>(), rnd, world.Render.lightDirection);
+        rays.AddComponent<SandboxRays>();
 
         for (var i = 0; i < 3; i++)
         {
