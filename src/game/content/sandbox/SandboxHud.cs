@@ -10,6 +10,7 @@ public sealed class SandboxHud : Behaviour
     public Label? ringLabel;
     public Picture? ringStar;
     public Vector3 popupAt;
+    public AudioClip? chime;
 
     public int clicks { get; private set; }
 
@@ -36,6 +37,10 @@ public sealed class SandboxHud : Behaviour
         }
 
         Popup("Through!", new Color(0.55f, 1f, 0.75f), swimmer.transform.position + new Vector3(0, 1.2f, 0));
+        if (chime is not null)
+        {
+            world.Audio.PlayUi(chime, 0.6f);
+        }
     }
 
     private void Popup(string text, Color color, Vector3 at)

@@ -36,6 +36,8 @@ public static class SandboxScene
         BuildReef(world, rnd);
         var hud = BuildInterface(world);
         hud.popupAt = new Vector3(0, 11, 6);
+        hud.chime = AudioClip.Tone("chime", 1320f, 0.35f, 0.4f);
+        BuildAmbience(world);
         BuildRing(world, hud);
         BuildFish(world, rnd);
     }
@@ -136,6 +138,29 @@ public static class SandboxScene
             bubbles.floor = Height(x, z) + 0.3f;
             bubbles.surface = WaterHeight;
         }
+    }
+
+    /// <summary>The hush of the sea: a slow, looping swell of soft noise.</summary>
+    private static void BuildAmbience(GameWorld world)
+    {
+        const int rate = 22050;
+        var samples = new float[rate * 4];
+        var rnd = new GameRandom(99);
+        var low = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            // low-passed noise, swelling twice per loop so the seam falls in a trough
+            low += ((rnd.value * 2f) - 1f - low) * 0.02f;
+            var swell = 0.55f + (0.45f * MathF.Sin((i / (float)samples.Length * MathF.PI * 4f) - (MathF.PI / 2f)));
+            samples[i] = low * swell * 2.2f;
+        }
+
+        var go = new GameObject(world, "Ambience");
+        var source = go.AddComponent<AudioSource>();
+        source.clip = new AudioClip("sea", samples, rate);
+        source.loop = true;
+        source.volume = 0.35f;
+        go.AddComponent<SandboxAmbience>();
     }
 
     /// <summary>A rock arch in the middle distance gives the eye somewhere to go.</summary>
