@@ -73,6 +73,34 @@ internal static class WindowHost
 
     public static void Close() => Raylib.CloseWindow();
 
+    /// <summary>3D then UI; a fault in either is logged once and the game goes on with what could be drawn.</summary>
+    private static void DrawFrame(GameWorld world, SceneRenderer scene, UiRenderer ui, GuiList gui)
+    {
+        var drew = false;
+        try
+        {
+            drew = scene.Draw(world, world.Clock.unscaledTime);
+        }
+        catch (Exception e)
+        {
+            world.Log.Once("draw3d|" + e.GetType().Name + e.Message, $"the 3D pass failed: {e.GetType().Name}: {e.Message}", LogLevel.Error);
+        }
+
+        if (!drew)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(8, 24, 34, 255));
+        }
+
+        try
+        {
+            ui.Draw(world, gui);
+        }
+        catch (Exception e)
+        {
+            world.Log.Once("drawui|" + e.GetType().Name + e.Message, $"the interface pass failed: {e.GetType().Name}: {e.Message}", LogLevel.Error);
+        }
+    }
+
     public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled)
     {
         var log = world.Log;
@@ -116,12 +144,7 @@ internal static class WindowHost
 
                 var last = options.Frames is { } n && frame + 1 >= n;
                 Raylib.BeginDrawing();
-                if (!scene.Draw(world, world.Clock.unscaledTime))
-                {
-                    Raylib.ClearBackground(new Raylib_cs.Color(8, 24, 34, 255));
-                }
-
-                ui.Draw(world, gui);
+                DrawFrame(world, scene, ui, gui);
                 if (last && options.Screenshot is not null)
                 {
                     Screenshot.Save(options.Screenshot, log);

@@ -161,28 +161,37 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(new Camera3D(eye, Mirror(_camPos + fwd), Mirror(up), _fov, CameraProjection.Perspective));
         Rlgl.SetCullFace(0);
-        _shader.SetFrame(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time);
-
-        CollectModels(reg);
-        DrawBatches(transparent: false);
-        DrawTerrains(world);
-        DrawMeshes(reg, transparentPass: false);
-
-        if (cam.clearFlags == CameraClearFlags.Skybox)
+        try
         {
-            // last of the opaque pass: only pixels nothing else covered get shaded
-            Rlgl.DisableBackfaceCulling();
-            DrawOne(_sky.mesh, _skyMaterial, Instance(Matrix4x4.CreateScale(50f) * Matrix4x4.CreateTranslation(_camPos), Seafang.Platform.Color.white, false));
+            _shader.SetFrame(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time);
+            CollectModels(reg);
+            DrawBatches(transparent: false);
+            DrawTerrains(world);
+            DrawMeshes(reg, transparentPass: false);
+
+            if (cam.clearFlags == CameraClearFlags.Skybox)
+            {
+                // last of the opaque pass: only pixels nothing else covered get shaded
+                Rlgl.DisableBackfaceCulling();
+                DrawOne(_sky.mesh, _skyMaterial, Instance(Matrix4x4.CreateScale(50f) * Matrix4x4.CreateTranslation(_camPos), Seafang.Platform.Color.white, false));
+                Rlgl.EnableBackfaceCulling();
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            DrawMeshes(reg, transparentPass: true);
+            DrawBatches(transparent: true);
+        }
+        finally
+        {
+            // whatever happened, leave GL as the 2D pass expects it
+            ClearBatches();
+            Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        DrawMeshes(reg, transparentPass: true);
-        DrawBatches(transparent: true);
-        Rlgl.EnableDepthMask();
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
         return true;
     }
 
@@ -311,6 +320,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Triangles += b.count * b.mesh.mesh.TriangleCount;
             b.count = 0;
         }
+    }
+
+    private void ClearBatches()
+    {
+        for (var i = 0; i < _batchList.Count; i++)
+        {
+            _batchList[i].count = 0;
+        }
+
+        _deferred.Clear();
     }
 
     private void DrawOne(Mesh mesh, Material material, in Matrix4x4 instance)
