@@ -5,7 +5,8 @@ namespace Seafang.Game;
 
 /// <summary>
 /// A sandbox fish: a timed sequence picks where to swim next (now and then through the ring), pauses, and picks
-/// again; each frame the fish turns towards its goal and wags its tail.
+/// again; each frame the fish turns towards its goal. Its clip player fades between swimming and gliding, and the
+/// model poser beside it beats the tail to match.
 /// </summary>
 public sealed class SandboxFish : Behaviour
 {
@@ -20,19 +21,24 @@ public sealed class SandboxFish : Behaviour
     public bool hasRing;
     public float surface = 18.5f;
 
-    internal ModelPart? tail;
     private Vector3 _goal;
     private float _pace = 1f;
-    private float _phase;
+    private Animation? _clips;
 
     /// <summary>Goals reached so far (tests watch it).</summary>
     public int goalsReached { get; private set; }
 
     public override void Start()
     {
-        _phase = Random.Range(0f, 6.28f);
+        _clips = GetComponent<Animation>();
         _goal = transform.position;
         StartCoroutine(Wander());
+    }
+
+    private void Pace(float pace)
+    {
+        _pace = pace;
+        _clips?.CrossFade(pace > 0.5f ? "Swim" : "Glide", 0.4f);
     }
 
     private IEnumerator<Wait> Wander()
@@ -53,9 +59,9 @@ public sealed class SandboxFish : Behaviour
             yield return SwimTo(goal);
 
             // drift a moment before the next goal
-            _pace = 0.25f;
+            Pace(0.25f);
             yield return Wait.Seconds(Random.Range(0.3f, 1.6f));
-            _pace = 1f;
+            Pace(1f);
         }
     }
 
@@ -65,7 +71,11 @@ public sealed class SandboxFish : Behaviour
         var ground = Terrain.activeTerrain?.SampleHeight(goal) ?? float.NegativeInfinity;
         goal.Y = Math.Clamp(goal.Y, ground + 2f, surface - 1.5f);
         _goal = goal;
-        _pace = 1f;
+        if (_pace < 1f)
+        {
+            Pace(1f);
+        }
+
         return Wait.Until(Arrived);
     }
 
@@ -104,13 +114,5 @@ public sealed class SandboxFish : Behaviour
 
         t.position = next;
 
-        // the tail beats faster when swimming hard
-        _phase += dt * (4f + (8f * _pace));
-        if (tail is not null)
-        {
-            var a = MathF.Sin(_phase) * 28f;
-            tail.localRotation = MathUtil.FromEuler(new Vector3(90, a, 0));
-            tail.localPosition = new Vector3(MathF.Sin(a * MathUtil.Deg2Rad) * -0.28f, 0, -1.02f);
-        }
     }
 }

@@ -9,7 +9,7 @@ internal static class SandboxModels
     public static readonly Color Eye = new(0.96f, 0.97f, 0.95f);
     public static readonly Color Pupil = new(0.05f, 0.05f, 0.07f);
 
-    /// <summary>A fish facing +Z, about 3 units long at size 1. Returns the tail part for wagging.</summary>
+    /// <summary>A fish facing +Z, about 3 units long at size 1; its parts are named for posing (body, tail, fin).</summary>
     public static ModelPart Fish(ModelRenderer r, Color body, Color belly, Color fin, Color? stripe)
     {
         r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.62f, 0.86f, 1.7f), body).Named("body");
