@@ -243,9 +243,34 @@ public static class SandboxScene
                 swim.hasRing = true;
                 swim.ringChance = n % 3 == 0 ? 0.6f : 0.25f;
                 SandboxRing.AttachSwimmer(fish, 0.6f * k.size);
+                if (k.name == "Angelfish" && c == 0)
+                {
+                    // one wears a striped skin: the textured path of the renderer
+                    fish.name = "Zebra Angelfish";
+                    model.materialTexture = StripedSkin();
+                    model.materialColor = Color.white;
+                }
+
                 n++;
             }
         }
+    }
+
+    private static Texture StripedSkin()
+    {
+        var t = new Texture("zebra skin", 64, 32);
+        for (var y = 0; y < t.Height; y++)
+        {
+            for (var x = 0; x < t.Width; x++)
+            {
+                // bands around the body, wavy so they read as painted, not printed
+                var band = MathF.Sin((x * 0.6f) + (MathF.Sin(y * 0.35f) * 1.4f));
+                t.SetPixel(x, y, band > 0.2f ? new Color(0.98f, 0.95f, 0.85f) : new Color(0.12f, 0.1f, 0.16f));
+            }
+        }
+
+        t.MarkChanged();
+        return t;
     }
 
     private static SandboxHud BuildInterface(GameWorld world)
