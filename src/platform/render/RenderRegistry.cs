@@ -61,19 +61,33 @@ public sealed class RenderRegistry
 
     public Vector2 CanvasToWindow(Vector2 canvas) => (canvas * canvasScale) + canvasOffset;
 
-    internal void Add(ModelRenderer m) => _models.Add(m);
+    private int _addsSincePrune;
 
-    internal void Add(MeshModel m) => _meshes.Add(m);
+    internal void Add(ModelRenderer m) => Added(_models, m);
 
-    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Add(MeshModel m) => Added(_meshes, m);
 
-    internal void Add(FloatingText t) => _texts.Add(t);
+    internal void Add(Camera c) => Added(_cameras, c);
 
-    internal void Add(WaterSurface w) => _waters.Add(w);
+    internal void Add(FloatingText t) => Added(_texts, t);
+
+    internal void Add(WaterSurface w) => Added(_waters, w);
+
+    private void Added<T>(List<T> list, T item)
+    {
+        list.Add(item);
+
+        // worlds stepped without a host (tests, servers) still shed what was destroyed
+        if (++_addsSincePrune >= 512)
+        {
+            Prune();
+        }
+    }
 
     /// <summary>Forgets destroyed components (the host calls it once per frame; order is kept).</summary>
     public void Prune()
     {
+        _addsSincePrune = 0;
         PruneList(_models);
         PruneList(_meshes);
         PruneList(_cameras);

@@ -117,6 +117,21 @@ public sealed class RenderComponentTests
     }
 
     [Fact]
+    public void A_world_stepped_without_a_host_does_not_hoard_destroyed_texts()
+    {
+        var world = new GameWorld();
+        for (var i = 0; i < 3000; i++)
+        {
+            var go = new GameObject(world, "Popup");
+            go.AddComponent<FloatingText>().lifetime = 0.01f;
+            world.Step(0.02f);
+            world.Step(0.02f);
+        }
+
+        Assert.True(world.Renderables.Texts.Count < 600, $"{world.Renderables.Texts.Count} texts kept");
+    }
+
+    [Fact]
     public void Looking_up_what_to_draw_allocates_nothing()
     {
         var world = new GameWorld();
