@@ -3,56 +3,43 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-/// <summary>The ring fish swim through: each pass through its opening is reported to the interface.</summary>
+/// <summary>The hoop fish swim through: a trigger volume in its opening tells the interface about each visitor.</summary>
 public sealed class SandboxRing : Behaviour
 {
-    public const float OpeningRadius = 2.6f;
+    public const float OpeningRadius = 2.4f;
 
     public SandboxHud? hud;
-    private readonly Dictionary<GameObject, float> _lastSide = new();
     private float _pulse;
 
-    /// <summary>Readies a creature to be noticed by the ring.</summary>
-    internal static void AttachSwimmer(GameObject swimmer, float radius)
+    /// <summary>Gives a creature the volume the ring's trigger notices.</summary>
+    internal static void AttachSwimmer(GameObject swimmer, float radius) =>
+        swimmer.AddComponent<SphereCollider>().radius = radius / MathF.Max(0.01f, swimmer.transform.lossyScale.X);
+
+    /// <summary>Adds the trigger to the ring's object.</summary>
+    internal void MakeTrigger()
     {
-        _ = swimmer;
-        _ = radius;
+        var trigger = gameObject.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = OpeningRadius;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Fish"))
+        {
+            _pulse = 1f;
+            hud?.OnRingPass(other.gameObject);
+        }
     }
 
     public override void Update()
     {
-        var centre = transform.position;
-        var fish = world.Tags.AllWithTag("Fish");
-        for (var i = 0; i < fish.Count; i++)
-        {
-            var f = fish[i];
-            if (!f.activeInHierarchy)
-            {
-                continue;
-            }
-
-            var p = f.transform.position;
-            var side = p.Z - centre.Z;
-            if (_lastSide.TryGetValue(f, out var before) && MathF.Sign(before) != MathF.Sign(side) &&
-                new Vector2(p.X - centre.X, p.Y - centre.Y).Length() < OpeningRadius)
-            {
-                Passed(f);
-            }
-
-            _lastSide[f] = side;
-        }
-
         if (_pulse > 0f)
         {
+            // a short swell of the hoop for each visitor
             _pulse = MathF.Max(0f, _pulse - Time.deltaTime);
             var s = 1f + (0.12f * MathF.Sin(_pulse * MathF.PI));
             transform.localScale = new Vector3(s);
         }
-    }
-
-    private void Passed(GameObject swimmer)
-    {
-        _pulse = 1f;
-        hud?.OnRingPass(swimmer);
     }
 }

@@ -199,7 +199,9 @@ public static class SandboxScene
         var line = (RingCenter.Y - 3.2f - floor) * 0.5f;
         model.Add(PrimitiveKind.Cylinder, new Vector3(0, -3.2f - line, 0), new Vector3(0.12f, line, 0.12f), new Color(0.55f, 0.45f, 0.35f));
         model.Add(PrimitiveKind.Sphere, new Vector3(0, -3.25f - (2 * line), 0), new Vector3(0.9f, 0.5f, 0.9f), new Color(0.35f, 0.33f, 0.3f));
-        ring.AddComponent<SandboxRing>().hud = hud;
+        var watcher = ring.AddComponent<SandboxRing>();
+        watcher.hud = hud;
+        watcher.MakeTrigger();
     }
 
     private static void BuildFish(GameWorld world, GameRandom rnd)
