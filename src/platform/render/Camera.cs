@@ -90,6 +90,20 @@ public sealed class Camera : Behaviour
         direction = Vector3.Normalize(Vector3.Transform(local, t.rotation));
     }
 
+    /// <summary>The ray from the camera through a viewport point, for ray casts (0.5, 0.5 is the centre of the view).</summary>
+    public Ray ViewportPointToRay(Vector2 viewportPoint)
+    {
+        ViewportPointToRay(viewportPoint, out var origin, out var direction);
+        return new Ray(origin, direction);
+    }
+
+    /// <summary>The ray through a point of the reference canvas (the pointer's position), for ray casts.</summary>
+    public Ray ScreenPointToRay(Vector2 canvasPoint)
+    {
+        ScreenPointToRay(canvasPoint, out var origin, out var direction);
+        return new Ray(origin, direction);
+    }
+
     /// <summary>The ray through a point of the reference canvas (the pointer's position).</summary>
     public void ScreenPointToRay(Vector2 canvasPoint, out Vector3 origin, out Vector3 direction)
     {

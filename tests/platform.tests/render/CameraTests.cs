@@ -51,9 +51,9 @@ public sealed class CameraTests
         Assert.True(cam.WorldToScreenPoint(new Vector3(30, 5, 0) + (cam.transform.right * 3)).X > 700);
         Assert.True(cam.WorldToScreenPoint(new Vector3(30, 9, 0)).Y < 300);
 
-        cam.ViewportPointToRay(new Vector2(0.5f, 0.5f), out var origin, out var dir);
-        Assert.Equal(cam.transform.position, origin);
-        Assert.Equal(1f, Vector3.Dot(dir, cam.transform.forward), 4);
+        var ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        Assert.Equal(cam.transform.position, ray.origin);
+        Assert.Equal(1f, Vector3.Dot(ray.direction, cam.transform.forward), 4);
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public sealed class CameraTests
         var target = new Vector3(3, -2, 25);
 
         var screen = cam.WorldToScreenPoint(target);
-        cam.ScreenPointToRay(new Vector2(screen.X, screen.Y), out var origin, out var dir);
+        var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
-        var closest = origin + (dir * Vector3.Dot(target - origin, dir));
+        var closest = ray.GetPoint(Vector3.Dot(target - ray.origin, ray.direction));
         Assert.True(Vector3.Distance(closest, target) < 1e-3f);
     }
 
