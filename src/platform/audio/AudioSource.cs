@@ -24,7 +24,8 @@ public sealed class AudioSource : Behaviour
 
     public bool isPlaying => clip is not null && (loop ? _startedAt > float.NegativeInfinity : world.Clock.unscaledTime - _startedAt < clip.length / Math.Max(pitch, 0.01f));
 
-    public override void Awake()
+    // playing "on awake" waits for OnEnable: during Awake the source is not live yet and would refuse to play
+    public override void OnEnable()
     {
         if (playOnAwake && clip is not null)
         {
