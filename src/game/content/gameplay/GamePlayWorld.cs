@@ -84,27 +84,30 @@ internal static class GamePlayWorld
     /// <summary>A ring of glowing stones on the sand under each level start, with its number floating above.</summary>
     private static void Marker(GameWorld world, Transform parent, int index, Vector3 start, GameRandom rnd)
     {
+        // a little ahead of the start, so the player sees it past the snout rather than under the camera
+        var ahead = Vector3.Normalize(new Vector3(-start.X, 0, -start.Z));
+        start += ahead * 9f;
         var ground = Height(start.X, start.Z);
         var go = new GameObject(world, "LevelMarker_" + (index + 1).ToString(CultureInfo.InvariantCulture), parent) { isStatic = true };
         go.transform.position = new Vector3(start.X, ground, start.Z);
         var r = go.AddComponent<ModelRenderer>();
         var glow = new Color(0.45f, 0.95f, 1f);
-        r.Add(PrimitiveKind.Torus, new Vector3(0, 0.15f, 0), new Vector3(9f, 1.2f, 9f), new Color(0.4f, 0.38f, 0.35f));
-        r.Add(PrimitiveKind.Torus, new Vector3(0, 0.3f, 0), new Vector3(8.2f, 0.6f, 8.2f), glow with { a = 0.8f }).Glowing();
+        r.Add(PrimitiveKind.Torus, new Vector3(0, 0.15f, 0), new Vector3(6.4f, 1.2f, 6.4f), new Color(0.4f, 0.38f, 0.35f));
+        r.Add(PrimitiveKind.Torus, new Vector3(0, 0.3f, 0), new Vector3(5.8f, 0.6f, 5.8f), glow with { a = 0.8f }).Glowing();
         for (var s = 0; s < 6; s++)
         {
             var a = (s * 60f * MathUtil.Deg2Rad) + rnd.Range(-0.1f, 0.1f);
-            var p = new Vector3(MathF.Cos(a) * 4.6f, 0.5f, MathF.Sin(a) * 4.6f);
-            r.Add(PrimitiveKind.Capsule, p, new Vector3(0.7f, 0.9f + rnd.Range(0f, 0.4f), 0.6f), new Color(0.42f, 0.40f, 0.38f), new Vector3(rnd.Range(-8f, 8f), rnd.Range(0f, 90f), rnd.Range(-8f, 8f)));
-            r.Add(PrimitiveKind.Sphere, p + new Vector3(0, 1.5f, 0), new Vector3(0.35f), glow).Glowing();
+            var p = new Vector3(MathF.Cos(a) * 3.3f, 0.45f, MathF.Sin(a) * 3.3f);
+            r.Add(PrimitiveKind.Capsule, p, new Vector3(0.55f, 0.7f + rnd.Range(0f, 0.3f), 0.5f), new Color(0.42f, 0.40f, 0.38f), new Vector3(rnd.Range(-8f, 8f), rnd.Range(0f, 90f), rnd.Range(-8f, 8f)));
+            r.Add(PrimitiveKind.Sphere, p + new Vector3(0, 1.2f, 0), new Vector3(0.3f), glow).Glowing();
         }
 
-        // a buoy line up towards the surface shows the start from afar
-        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 2.2f, 0), new Vector3(0.12f, 2.2f, 0.12f), new Color(0.55f, 0.45f, 0.35f));
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, 4.6f, 0), new Vector3(0.8f), new Color(1f, 0.62f, 0.18f)).Glowing();
+        // a short buoy line marks the middle
+        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(0.1f, 1.1f, 0.1f), new Color(0.55f, 0.45f, 0.35f));
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 2.4f, 0), new Vector3(0.6f), new Color(1f, 0.62f, 0.18f)).Glowing();
 
         var label = new GameObject(world, "Number", go.transform);
-        label.transform.localPosition = new Vector3(0, 6.2f, 0);
+        label.transform.localPosition = new Vector3(0, 3.8f, 0);
         var text = label.AddComponent<FloatingText>();
         text.text = (index + 1).ToString(CultureInfo.InvariantCulture);
         text.lifetime = 0f;
