@@ -12,16 +12,20 @@ public static class FrontendUi
         (1010, 690, 16), (600, 700, 14), (360, 560, 12), (870, 520, 14), (1230, 680, 30),
     ];
 
-    /// <summary>A deep-water backdrop: a dark floor, a lighter surface band and a few bubbles.</summary>
+    /// <summary>
+    /// The reef drifting behind the menu, under a light veil of the screen's deep colour that keeps the panels
+    /// readable, with a brighter band towards the surface and a few bubbles.
+    /// </summary>
     public static void Backdrop(Transform canvas, Color water, Color deep)
     {
-        var floor = UiKit.Panel(canvas, "Backdrop", Anchor.Stretch, 0, 0, 0, 0, deep, border: false);
+        UnderwaterBackdrop.Build(canvas.gameObject.world, water);
+        var floor = UiKit.Panel(canvas, "Backdrop", Anchor.Stretch, 0, 0, 0, 0, deep.WithAlpha(0.16f), border: false);
         floor.cornerRadius = 0;
         floor.raycastTarget = false;
-        var surface = UiKit.Panel(floor.transform, "Surface", Anchor.Top, 0, 0, UiSystem.ReferenceWidth, 300, water.WithAlpha(0.55f), border: false);
+        var surface = UiKit.Panel(floor.transform, "Surface", Anchor.Top, 0, 0, UiSystem.ReferenceWidth, 300, water.WithAlpha(0.18f), border: false);
         surface.cornerRadius = 0;
         surface.raycastTarget = false;
-        var glow = UiKit.Panel(floor.transform, "Light", Anchor.Top, 0, 0, UiSystem.ReferenceWidth, 90, water.WithAlpha(0.65f), border: false);
+        var glow = UiKit.Panel(floor.transform, "Light", Anchor.Top, 0, 0, UiSystem.ReferenceWidth, 90, water.WithAlpha(0.22f), border: false);
         glow.cornerRadius = 0;
         glow.raycastTarget = false;
         foreach (var (x, y, size) in Bubbles)

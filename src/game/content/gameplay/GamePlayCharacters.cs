@@ -32,15 +32,17 @@ internal static class GamePlayCharacters
             var body = new GameObject(world, "Body", root.transform);
             var closeUp = new GameObject(world, "OtherCam", root.transform);
             // in front of the snout, looking back at it
-            closeUp.transform.localPosition = new Vector3(0, 1.2f, 6f);
-            closeUp.transform.LookAt(root.transform.position + new Vector3(0, 0.5f, 0));
+            // a three-quarter view from ahead of the snout, the whole body in frame
+            closeUp.transform.localPosition = new Vector3(4.5f, 1.6f, 7.5f);
+            closeUp.transform.LookAt(root.transform.position + new Vector3(3.2f, 0.4f, -0.8f));
+            GamePlayWorld.Lens(closeUp.AddComponent<Camera>(), 50f, depth: 1f);
             closeUp.SetActive(false);
             var contact = root.AddComponent<GamePlay>();
             contact.Player = root;
             contact.OtherCam = closeUp;
 
             root.SetActive(false);
-            players[i] = new Players
+            var player = new Players
             {
                 Player = root,
                 Player_Body = body,
@@ -51,6 +53,9 @@ internal static class GamePlayCharacters
                     Spotted(c.Name + "_Reef", c.Second, c.Main),
                 ],
             };
+            players[i] = player;
+            CharacterModels.Build(body.AddComponent<ModelRenderer>(), c.Name, c.Second);
+            body.AddComponent<CharacterSkin>().player = player;
         }
 
         return players;

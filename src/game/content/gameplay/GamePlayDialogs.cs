@@ -17,6 +17,10 @@ internal static class GamePlayDialogs
         TermButton(box, "StartBtn", "UI_Start", Anchor.Bottom, 0, -28, 260, 72, qm.StartGame, UiKit.ConfirmFill);
         qm.InstructionPanel = Hidden(ins);
 
+        // the briefing sits to the left under a light veil: the close-up of the character shows beside it
+        ins.GetComponent<Panel>()!.color = UiKit.Backdrop.WithAlpha(0.22f);
+        box.gameObject.GetComponent<UiRect>()!.Place(Anchor.Left, 70, 0, 700, 420);
+
         var caption = UiKit.Panel(t, "CaptionBox", Anchor.Bottom, 0, -36, 1040, 130, UiKit.Backdrop);
         qm.CutSceneText = UiKit.Label(caption.transform, "CutSceneText", "", Anchor.Stretch, 0, 0, -48, -24, 26, UiKit.Text);
         caption.gameObject.SetActive(false);

@@ -18,12 +18,14 @@ public static class GamePlayScene
     {
         var cam = new GameObject(world, "MainCam", null) { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 14, -12);
+        GamePlayWorld.Build(world, cam);
 
         var controller = new GameObject(world, "QuestManager", null);
         var qm = controller.AddComponent<QuestManager>();
 
         var sea = new GameObject(world, "Sea", null);
         qm.Quest = GamePlayLevels.Build(world, sea.transform);
+        GamePlayWorld.DressCheckPoints(qm.Quest);
         var free = new GameObject(world, "FreeMode", sea.transform);
         free.transform.position = new Vector3(0, GamePlayLevels.StartDepth, 300);
         free.SetActive(false);
@@ -31,6 +33,7 @@ public static class GamePlayScene
 
         qm.Players = GamePlayCharacters.Build(world);
         qm.CutScenes = BuildCutScenes(world);
+        GamePlayWorld.CutSceneCameras(qm.CutScenes);
         GamePlayHud.Build(world, qm);
         GamePlayDialogs.Build(world, qm);
         GamePlayTutorial.Build(world, qm);

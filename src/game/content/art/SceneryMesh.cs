@@ -1,0 +1,50 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// Bakes many small props into one static mesh around an origin: a patch of reef with dozens of rocks and corals
+/// costs one draw call instead of hundreds of instanced parts walked every frame.
+/// </summary>
+internal sealed class SceneryMesh
+{
+    public SceneryMesh(string name, Vector3 origin)
+    {
+        mesh = new MeshData(name);
+        this.origin = origin;
+    }
+
+    public MeshData mesh { get; }
+
+    public Vector3 origin { get; }
+
+    /// <summary>Primitive detail used for baked parts (0 speck to 3 full): under fog, tiny or coarse is plenty.</summary>
+    public int detail { get; set; } = 1;
+
+    /// <summary>Appends the parts placed at a world position, turned and scaled.</summary>
+    public void Bake(List<ModelPart> parts, Vector3 position, float yawDegrees, float scale)
+    {
+        var at = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEuler(new Vector3(0, yawDegrees, 0))) *
+                 Matrix4x4.CreateTranslation(position - origin);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            if (p.visible)
+            {
+                mesh.Append(MeshData.Primitive(p.kind, detail), p.LocalMatrix * at, p.color);
+            }
+        }
+    }
+
+    /// <summary>The baked mesh on a static object of its own at the origin (the renderer merges by place).</summary>
+    public GameObject Place(GameWorld world, Transform? parent = null)
+    {
+        var go = new GameObject(world, mesh.name, parent) { isStatic = true };
+        go.transform.position = origin;
+        var m = go.AddComponent<MeshModel>();
+        m.mesh = mesh;
+        m.staticMesh = true;
+        return go;
+    }
+}

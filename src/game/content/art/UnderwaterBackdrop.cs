@@ -1,0 +1,85 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// The calm reef the menus float over: a small patch of the sandbox's sea floor, baked reef, a few fish, sun shafts
+/// and a drifting camera. Kept cheap: one terrain, a few baked tiles, a handful of fish.
+/// </summary>
+internal static class UnderwaterBackdrop
+{
+    public static void Build(GameWorld world, Color tint)
+    {
+        var rnd = world.Random;
+        var root = new GameObject(world, "Backdrop Scenery", null);
+        world.Render.waterHeight = SandboxScene.WaterHeight;
+        world.Render.lightDirection = new Vector3(0.32f, -1f, 0.42f);
+
+        // each front end keeps its own water colour, mixed into the fog
+        var look = RenderLook.Underwater();
+        look.fogColor = Color.Lerp(look.fogColor, tint, 0.3f);
+        look.horizonColor = look.fogColor;
+        world.Render.underwaterLook = look;
+        world.Render.ApplyLook(look);
+
+        SeaBed.Terrain(world, new Vector3(-70, 0, -30), new Vector2(140, 130), 33, SandboxScene.Height, root.transform);
+        SeaBed.Water(world, new Vector3(0, SandboxScene.WaterHeight, 30), new Vector2(260, 260), 16, root.transform);
+
+        var grid = new SceneryGrid("Backdrop Reef", 40f, detail: 2);
+        SeaBed.Scatter(grid, rnd, new Vector2(0, 30), 42f, new SeaBed.ReefMix(22, 22, 14, 6), SandboxScene.Height,
+            p => MathF.Abs(p.X) < 5f && p.Y < 8f);
+        grid.PlaceAll(world, root.transform);
+
+        var rays = new GameObject(world, "Sun Rays", root.transform);
+        rays.transform.position = new Vector3(0, SandboxScene.WaterHeight - 11f, 20f);
+        SandboxModels.SunRays(rays.AddComponent<ModelRenderer>(), rnd, world.Render.lightDirection);
+
+        Fish(world, rnd, root.transform);
+
+        var camObj = new GameObject(world, "Backdrop Camera", root.transform) { tag = "MainCamera" };
+        camObj.transform.SetPositionAndRotation(new Vector3(0, 10f, -12f), MathUtil.FromEuler(new Vector3(-6f, 0, 0)));
+        var cam = camObj.AddComponent<Camera>();
+        cam.farClipPlane = 200f;
+        cam.fieldOfView = 60f;
+        camObj.AddComponent<DriftingCamera>();
+    }
+
+    private static void Fish(GameWorld world, GameRandom rnd, Transform parent)
+    {
+        var kinds = new (Color body, Color belly, Color fin, Color? stripe, float size)[]
+        {
+            (new Color(1f, 0.48f, 0.12f), new Color(1f, 0.62f, 0.3f), new Color(0.15f, 0.1f, 0.08f), new Color(0.98f, 0.98f, 0.96f), 0.75f),
+            (new Color(0.15f, 0.38f, 0.95f), new Color(0.3f, 0.55f, 1f), new Color(1f, 0.85f, 0.15f), null, 0.95f),
+            (new Color(1f, 0.86f, 0.15f), new Color(1f, 0.93f, 0.45f), new Color(0.98f, 0.78f, 0.1f), null, 0.8f),
+            (new Color(0.2f, 0.78f, 0.62f), new Color(0.95f, 0.55f, 0.7f), new Color(0.5f, 0.3f, 0.85f), null, 1.3f),
+        };
+
+        for (var i = 0; i < 8; i++)
+        {
+            var k = kinds[i % kinds.Length];
+            var fish = new GameObject(world, "Fish", parent);
+            fish.transform.SetPositionAndRotation(
+                new Vector3(rnd.Range(-18f, 18f), rnd.Range(6f, 13f), rnd.Range(4f, 36f)),
+                MathUtil.FromEuler(new Vector3(0, rnd.Range(0f, 360f), 0)));
+            fish.transform.localScale = new Vector3(k.size);
+            var model = fish.AddComponent<ModelRenderer>();
+            ReefModels.Fish(model.parts, k.body, k.belly, k.fin, k.stripe);
+            var clips = fish.AddComponent<Animation>();
+            clips.AddClip("Swim", rnd.Range(0.5f, 0.65f), WrapMode.Loop);
+            clips.AddClip("Glide", 1.4f, WrapMode.Loop);
+            clips.Play("Swim");
+            var pose = fish.AddComponent<ModelPoser>();
+            pose.Add("Swim", "tail", MotionKind.Swing, Vector3.UnitY, 24f);
+            pose.Add("Swim", "body", MotionKind.Swing, Vector3.UnitY, 4f, 1f, 0.5f);
+            pose.Add("Swim", "fin", MotionKind.Swing, Vector3.UnitZ, 16f, 2f);
+            pose.Add("Glide", "tail", MotionKind.Swing, Vector3.UnitY, 8f);
+            pose.Add("Glide", "fin", MotionKind.Swing, Vector3.UnitZ, 10f);
+            var swim = fish.AddComponent<SandboxFish>();
+            swim.speed = 1.6f + rnd.Range(0f, 1f);
+            swim.areaMin = new Vector3(-22, 5, 2);
+            swim.areaMax = new Vector3(22, 14, 40);
+            swim.surface = SandboxScene.WaterHeight;
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// What the gameplay scene looks like: a sandy sea floor under all 25 levels rising to a beach in the north, the
+/// surface, baked reef around every level start, a marker on the sand at each start, rings on the checkpoints and
+/// cameras on the camera objects. Looks only: nothing here touches the quest rules.
+/// </summary>
+internal static class GamePlayWorld
+{
+    public const float WaterHeight = 18.5f;
+
+    /// <summary>Where the beach starts to climb out of the sea (world z, before the shore's wobble).</summary>
+    public const float ShoreZ = 285f;
+
+    private static readonly Vector3 TerrainOrigin = new(-330, 0, -330);
+    private static readonly Vector2 TerrainSize = new(660, 740);
+
+    public static void Build(GameWorld world, GameObject mainCam)
+    {
+        world.Render.waterHeight = WaterHeight;
+        world.Render.lightDirection = new Vector3(0.3f, -1f, 0.4f);
+        var root = new GameObject(world, "Scenery", null) { isStatic = true };
+        SeaBed.Terrain(world, TerrainOrigin, TerrainSize, 97, Height, root.transform);
+        SeaBed.Water(world, new Vector3(0, WaterHeight, 40), new Vector2(820, 820), 32, root.transform);
+
+        var rnd = world.Random;
+        var grid = new SceneryGrid("Reef", 48f);
+        for (var i = 0; i < GamePlayLevels.Table.Length; i++)
+        {
+            var start = GamePlayLevels.RootPosition(i);
+            var centre = new Vector2(start.X, start.Z);
+            var ahead = Vector2.Normalize(-centre);
+            SeaBed.Scatter(grid, rnd, centre, 52f, new SeaBed.ReefMix(16, 14, 12, 5), Height, p => InLane(p, centre, ahead));
+            Marker(world, root.transform, i, start, rnd);
+        }
+
+        // sparse reef between the levels so the swim from one to the next is not bare sand
+        for (var i = 0; i < 70; i++)
+        {
+            var centre = new Vector2(rnd.Range(-300f, 300f), rnd.Range(-300f, ShoreZ - 20f));
+            SeaBed.Scatter(grid, rnd, centre, 14f, new SeaBed.ReefMix(3, 2, 2, 1), Height);
+        }
+
+        grid.PlaceAll(world, root.transform);
+
+        var cam = mainCam.GetComponent<Camera>() ?? mainCam.AddComponent<Camera>();
+        Lens(cam, 62f);
+        mainCam.transform.rotation = MathUtil.FromEuler(new Vector3(8, 0, 0));
+        mainCam.AddComponent<SimpleFollowCamera>();
+    }
+
+    /// <summary>Sea-floor height: gentle dunes in the deep, a long slope to the beach, grassy land behind it.</summary>
+    internal static float Height(float x, float z)
+    {
+        var wobble = (18f * MathF.Sin(x * 0.017f)) + (7f * MathF.Sin((x * 0.051f) + 1.3f));
+        var rise = Smooth(ShoreZ - 40f, ShoreZ + 55f, z + wobble);
+        var floor = 2.6f + (21f * rise);
+        var dunes = (0.9f * MathF.Sin((x * 0.06f) + (0.7f * MathF.Sin(z * 0.03f))) * MathF.Cos(z * 0.05f)) +
+                    (0.4f * MathF.Sin((x * 0.13f) + (z * 0.11f)));
+        var hills = 1.6f * MathF.Sin(x * 0.021f) * MathF.Sin(z * 0.019f);
+        var land = Smooth(ShoreZ + 50f, ShoreZ + 110f, z + wobble) * (2.5f + (2.5f * MathF.Sin(x * 0.04f) * MathF.Cos(z * 0.03f)));
+        return floor + ((dunes + hills) * (1f - (0.7f * rise))) + land;
+    }
+
+    private static float Smooth(float e0, float e1, float x)
+    {
+        var t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
+
+    // the start and the checkpoint line ahead of it stay clear of tall reef
+    private static bool InLane(Vector2 p, Vector2 start, Vector2 ahead)
+    {
+        var d = p - start;
+        var along = Vector2.Dot(d, ahead);
+        var across = MathF.Abs((d.X * ahead.Y) - (d.Y * ahead.X));
+        return d.LengthSquared() < 12f * 12f || (along > -4f && along < 130f && across < 16f);
+    }
+
+    /// <summary>A ring of glowing stones on the sand under each level start, with its number floating above.</summary>
+    private static void Marker(GameWorld world, Transform parent, int index, Vector3 start, GameRandom rnd)
+    {
+        // a little ahead of the start, so the player sees it past the snout rather than under the camera
+        var ahead = Vector3.Normalize(new Vector3(-start.X, 0, -start.Z));
+        start += ahead * 9f;
+        var ground = Height(start.X, start.Z);
+        var go = new GameObject(world, "LevelMarker_" + (index + 1).ToString(CultureInfo.InvariantCulture), parent) { isStatic = true };
+        go.transform.position = new Vector3(start.X, ground, start.Z);
+        var r = go.AddComponent<ModelRenderer>();
+        var glow = new Color(0.45f, 0.95f, 1f);
+        r.Add(PrimitiveKind.Torus, new Vector3(0, 0.15f, 0), new Vector3(6.4f, 1.2f, 6.4f), new Color(0.4f, 0.38f, 0.35f));
+        r.Add(PrimitiveKind.Torus, new Vector3(0, 0.3f, 0), new Vector3(5.8f, 0.6f, 5.8f), glow with { a = 0.8f }).Glowing();
+        for (var s = 0; s < 6; s++)
+        {
+            var a = (s * 60f * MathUtil.Deg2Rad) + rnd.Range(-0.1f, 0.1f);
+            var p = new Vector3(MathF.Cos(a) * 3.3f, 0.45f, MathF.Sin(a) * 3.3f);
+            r.Add(PrimitiveKind.Capsule, p, new Vector3(0.55f, 0.7f + rnd.Range(0f, 0.3f), 0.5f), new Color(0.42f, 0.40f, 0.38f), new Vector3(rnd.Range(-8f, 8f), rnd.Range(0f, 90f), rnd.Range(-8f, 8f)));
+            r.Add(PrimitiveKind.Sphere, p + new Vector3(0, 1.2f, 0), new Vector3(0.3f), glow).Glowing();
+        }
+
+        // a short buoy line marks the middle
+        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(0.1f, 1.1f, 0.1f), new Color(0.55f, 0.45f, 0.35f));
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 2.4f, 0), new Vector3(0.6f), new Color(1f, 0.62f, 0.18f)).Glowing();
+
+        var label = new GameObject(world, "Number", go.transform);
+        label.transform.localPosition = new Vector3(0, 3.8f, 0);
+        var text = label.AddComponent<FloatingText>();
+        text.text = (index + 1).ToString(CultureInfo.InvariantCulture);
+        text.lifetime = 0f;
+        text.riseSpeed = 0f;
+        text.fontSize = 40f;
+        text.color = new Color(1f, 0.9f, 0.55f);
+    }
+
+    /// <summary>Gives every checkpoint of every level its ring; the next one's marker glows above it.</summary>
+    public static void DressCheckPoints(Quests[] quests)
+    {
+        var found = new List<Transform>();
+        foreach (var q in quests)
+        {
+            if (q.Level is not { } level)
+            {
+                continue;
+            }
+
+            found.Clear();
+            Collect(level.transform, found);
+            foreach (var cp in found)
+            {
+                Ring(cp.gameObject.AddComponent<ModelRenderer>());
+                if (cp.FindDeep(ActiveNextCP.MarkerName) is { } marker)
+                {
+                    var m = marker.gameObject.AddComponent<ModelRenderer>();
+                    m.Add(PrimitiveKind.Cone, new Vector3(0, 4.6f, 0), new Vector3(0.9f, 1.2f, 0.9f), new Color(1f, 0.85f, 0.25f), new Vector3(180, 0, 0)).Glowing();
+                    m.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(8.2f, 1.6f, 8.2f), new Color(1f, 0.9f, 0.4f, 0.3f), new Vector3(90, 0, 0)).Glowing();
+                }
+            }
+        }
+    }
+
+    private static void Collect(Transform t, List<Transform> into)
+    {
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.gameObject.tag == "CheckPoint")
+            {
+                into.Add(c);
+            }
+
+            Collect(c, into);
+        }
+    }
+
+    private static void Ring(ModelRenderer r)
+    {
+        r.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(7f, 5f, 7f), new Color(0.95f, 0.97f, 1f), new Vector3(90, 0, 0));
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * 45f * MathUtil.Deg2Rad;
+            r.Add(PrimitiveKind.Sphere, new Vector3(MathF.Cos(a) * 2.5f, MathF.Sin(a) * 2.5f, -0.9f), new Vector3(0.42f), new Color(0.3f, 0.95f, 1f)).Glowing();
+        }
+    }
+
+    /// <summary>A camera on an object that the quest controller shows and hides; the nearer the player, the higher its depth.</summary>
+    public static Camera Lens(Camera cam, float fov, float depth = 0f)
+    {
+        cam.fieldOfView = fov;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 400f;
+        cam.depth = depth;
+        return cam;
+    }
+
+    /// <summary>Cameras for the cut-scene shots, each looking at the start of its level.</summary>
+    public static void CutSceneCameras(CutSceneInfo[] shots)
+    {
+        foreach (var s in shots)
+        {
+            if (s.CutScene is not { } obj)
+            {
+                continue;
+            }
+
+            obj.transform.LookAt(GamePlayLevels.RootPosition(s.UseInLevel));
+            Lens(obj.AddComponent<Camera>(), 55f, depth: 2f);
+        }
+    }
+}
