@@ -50,7 +50,8 @@ internal static class GamePlayHud
         UiKit.Picture(pad.transform, "Knob", Anchor.Center, 0, 0, 76, 76, new Color(1, 1, 1, 0.35f), "circle");
         Round(UiKit.Button(buttons.transform, "AttackBtn", "Bite", Anchor.BottomRight, -40, -40, 150, 150, null, UiKit.DangerFill, 30));
         qm.EnergyBallAttackBtn = Round(UiKit.Button(buttons.transform, "SpecialBtn", "Special", Anchor.BottomRight, -210, -36, 110, 110, null, new Color(0.55f, 0.30f, 0.85f), 20));
-        var ready = UiKit.Picture(qm.EnergyBallAttackBtn.transform, "Fill", Anchor.Stretch, 0, 0, 0, 0, new Color(1, 1, 1, 0.2f));
+        // the recharge sweep is round like its button
+        var ready = UiKit.Picture(qm.EnergyBallAttackBtn.transform, "Fill", Anchor.Stretch, 0, 0, 0, 0, new Color(1, 1, 1, 0.2f), "circle");
         ready.fillMethod = FillMethod.Radial;
         Round(UiKit.Button(buttons.transform, "JumpBtn", "Rise", Anchor.BottomRight, -56, -210, 110, 110, null, UiKit.ButtonFill, 22));
         qm.GameBtns = buttons;
