@@ -19,15 +19,14 @@ internal static class GamePlayWorld
     private static readonly Vector3 TerrainOrigin = new(-330, 0, -330);
     private static readonly Vector2 TerrainSize = new(660, 740);
 
-    public static void Build(GameWorld world, GameObject mainCam)
-    {
-        world.Render.waterHeight = WaterHeight;
-        world.Render.lightDirection = new Vector3(0.3f, -1f, 0.4f);
-        var root = new GameObject(world, "Scenery", null) { isStatic = true };
-        SeaBed.Terrain(world, TerrainOrigin, TerrainSize, 97, Height, root.transform);
-        SeaBed.Water(world, new Vector3(0, WaterHeight, 40), new Vector2(820, 820), 32, root.transform);
+    // baking thousands of reef parts costs tens of milliseconds: do it once per run, with its own seed so the
+    // reef looks the same whatever the world's seed
+    private const int ReefSeed = 9173;
+    private static readonly Lazy<SceneryGrid> s_reef = new(BakeReef, LazyThreadSafetyMode.ExecutionAndPublication);
 
-        var rnd = world.Random;
+    private static SceneryGrid BakeReef()
+    {
+        var rnd = new GameRandom(ReefSeed);
         var grid = new SceneryGrid("Reef", 48f);
         for (var i = 0; i < GamePlayLevels.Table.Length; i++)
         {
@@ -35,7 +34,6 @@ internal static class GamePlayWorld
             var centre = new Vector2(start.X, start.Z);
             var ahead = Vector2.Normalize(-centre);
             SeaBed.Scatter(grid, rnd, centre, 52f, new SeaBed.ReefMix(16, 14, 12, 5), Height, p => InLane(p, centre, ahead));
-            Marker(world, root.transform, i, start, rnd);
         }
 
         // sparse reef between the levels so the swim from one to the next is not bare sand
@@ -45,7 +43,23 @@ internal static class GamePlayWorld
             SeaBed.Scatter(grid, rnd, centre, 14f, new SeaBed.ReefMix(3, 2, 2, 1), Height);
         }
 
-        grid.PlaceAll(world, root.transform);
+        return grid;
+    }
+
+    public static void Build(GameWorld world, GameObject mainCam)
+    {
+        world.Render.waterHeight = WaterHeight;
+        world.Render.lightDirection = new Vector3(0.3f, -1f, 0.4f);
+        var root = new GameObject(world, "Scenery", null) { isStatic = true };
+        SeaBed.Terrain(world, TerrainOrigin, TerrainSize, 97, Height, root.transform);
+        SeaBed.Water(world, new Vector3(0, WaterHeight, 40), new Vector2(820, 820), 32, root.transform);
+
+        // the baked reef is the same on every visit; only its objects are made anew
+        s_reef.Value.PlaceAll(world, root.transform);
+        for (var i = 0; i < GamePlayLevels.Table.Length; i++)
+        {
+            Marker(world, root.transform, i, GamePlayLevels.RootPosition(i), world.Random);
+        }
 
         var cam = mainCam.GetComponent<Camera>() ?? mainCam.AddComponent<Camera>();
         Lens(cam, 62f);
