@@ -65,16 +65,7 @@ internal static class UnderwaterBackdrop
             fish.transform.localScale = new Vector3(k.size);
             var model = fish.AddComponent<ModelRenderer>();
             ReefModels.Fish(model.parts, k.body, k.belly, k.fin, k.stripe);
-            var clips = fish.AddComponent<Animation>();
-            clips.AddClip("Swim", rnd.Range(0.5f, 0.65f), WrapMode.Loop);
-            clips.AddClip("Glide", 1.4f, WrapMode.Loop);
-            clips.Play("Swim");
-            var pose = fish.AddComponent<ModelPoser>();
-            pose.Add("Swim", "tail", MotionKind.Swing, Vector3.UnitY, 24f);
-            pose.Add("Swim", "body", MotionKind.Swing, Vector3.UnitY, 4f, 1f, 0.5f);
-            pose.Add("Swim", "fin", MotionKind.Swing, Vector3.UnitZ, 16f, 2f);
-            pose.Add("Glide", "tail", MotionKind.Swing, Vector3.UnitY, 8f);
-            pose.Add("Glide", "fin", MotionKind.Swing, Vector3.UnitZ, 10f);
+            ReefModels.FishMotion(fish, rnd.Range(0.5f, 0.65f), 1.4f, 24f, 16f, 8f);
             var swim = fish.AddComponent<SandboxFish>();
             swim.speed = 1.6f + rnd.Range(0f, 1f);
             swim.areaMin = new Vector3(-22, 5, 2);

@@ -229,16 +229,7 @@ public static class SandboxScene
                 fish.transform.localScale = new Vector3(k.size * rnd.Range(0.9f, 1.1f));
                 var model = fish.AddComponent<ModelRenderer>();
                 SandboxModels.Fish(model, k.body, k.belly, k.fin, k.stripe);
-                var clips = fish.AddComponent<Animation>();
-                clips.AddClip("Swim", rnd.Range(0.42f, 0.55f), WrapMode.Loop);
-                clips.AddClip("Glide", 1.3f, WrapMode.Loop);
-                clips.Play("Swim");
-                var pose = fish.AddComponent<ModelPoser>();
-                pose.Add("Swim", "tail", MotionKind.Swing, Vector3.UnitY, 28f);
-                pose.Add("Swim", "body", MotionKind.Swing, Vector3.UnitY, 4f, 1f, 0.5f);
-                pose.Add("Swim", "fin", MotionKind.Swing, Vector3.UnitZ, 18f, 2f);
-                pose.Add("Glide", "tail", MotionKind.Swing, Vector3.UnitY, 9f);
-                pose.Add("Glide", "fin", MotionKind.Swing, Vector3.UnitZ, 10f);
+                ReefModels.FishMotion(fish, rnd.Range(0.42f, 0.55f), 1.3f, 28f, 18f, 9f);
                 var swim = fish.AddComponent<SandboxFish>();
                 swim.speed = 2.6f + (1.8f / k.size) + rnd.Range(-0.4f, 0.4f);
                 swim.ringCenter = RingCenter;
