@@ -5,7 +5,7 @@ namespace Seafang.Game;
 /// <summary>The player's contact handler. For now it only holds what the quest controller reaches for.</summary>
 public sealed class GamePlay : Behaviour
 {
-    private static readonly WorldStatic<GamePlay> s_ins = new();
+    private static readonly WorldStatic<GamePlay> s_ins = new("GamePlay.ins");
 
     public static GamePlay? ins
     {

@@ -5,7 +5,7 @@ namespace Seafang.Game;
 public sealed partial class LevelManger
 {
     // a world without a data folder keeps its saves here, by file name, for the rest of its run
-    private static readonly WorldStatic<Dictionary<string, byte[]>> s_memorySaves = new();
+    private static readonly WorldStatic<Dictionary<string, byte[]>> s_memorySaves = new("LevelManger memory saves");
 
     private bool _saveFailing;
 
@@ -109,14 +109,11 @@ public sealed partial class LevelManger
 
     private Dictionary<string, byte[]> MemorySaves()
     {
-        var saves = s_memorySaves.In(world);
+        var saves = s_memorySaves.Get(world);
         if (saves is null)
         {
             saves = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-            var previous = GameWorld.CurrentOrNull;
-            world.MakeCurrent();
-            s_memorySaves.Value = saves;
-            previous?.MakeCurrent();
+            s_memorySaves.Set(world, saves);
         }
 
         return saves;

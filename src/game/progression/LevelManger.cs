@@ -9,7 +9,7 @@ namespace Seafang.Game;
 /// </summary>
 public sealed partial class LevelManger : Behaviour
 {
-    private static readonly WorldStatic<LevelManger> s_ins = new();
+    private static readonly WorldStatic<LevelManger> s_ins = new("LevelManger.ins");
 
     /// <summary>The instance that survives scene loads.</summary>
     public static LevelManger? ins
@@ -52,7 +52,7 @@ public sealed partial class LevelManger : Behaviour
 
     public override void Awake()
     {
-        var surviving = s_ins.In(world);
+        var surviving = s_ins.Get(world);
         if (surviving is not null && surviving != this && !surviving.gameObject.destroyed)
         {
             // the rest of this start-up still runs: the new scene's icons and a fresh read of the file

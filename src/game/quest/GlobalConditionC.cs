@@ -10,11 +10,11 @@ public sealed class GlobalConditionC : Behaviour
 {
     public const int EventCount = 20;
 
-    private static readonly WorldStatic<int[]> s_eventVar = new();
-    private static readonly WorldStatic<bool> s_freezeAll = new();
-    private static readonly WorldStatic<bool> s_freezePlayer = new();
-    private static readonly WorldStatic<bool> s_interacting = new();
-    private static readonly WorldStatic<int> s_playerId = new();
+    private static readonly WorldStatic<int[]> s_eventVar = new("GlobalConditionC.eventVar");
+    private static readonly WorldStatic<bool> s_freezeAll = new("GlobalConditionC.freezeAll");
+    private static readonly WorldStatic<bool> s_freezePlayer = new("GlobalConditionC.freezePlayer");
+    private static readonly WorldStatic<bool> s_interacting = new("GlobalConditionC.interacting");
+    private static readonly WorldStatic<int> s_playerId = new("GlobalConditionC.playerId");
 
     public static int[] eventVar
     {
@@ -24,10 +24,7 @@ public sealed class GlobalConditionC : Behaviour
             if (table is null)
             {
                 table = new int[EventCount];
-                if (GameWorld.CurrentOrNull is not null)
-                {
-                    s_eventVar.Value = table;
-                }
+                s_eventVar.Value = table;
             }
 
             return table;

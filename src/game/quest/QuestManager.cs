@@ -8,7 +8,7 @@ namespace Seafang.Game;
 /// </summary>
 public sealed partial class QuestManager : Behaviour
 {
-    private static readonly WorldStatic<QuestManager> s_ins = new();
+    private static readonly WorldStatic<QuestManager> s_ins = new("QuestManager.ins");
 
     public static QuestManager? ins
     {

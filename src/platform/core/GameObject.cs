@@ -8,8 +8,9 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
 
+    /// <summary>An object in the parent's world, or in the entered one when it has no parent.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(GameWorld.Current, name, parent)
+        : this(parent?.gameObject.world ?? GameWorld.CurrentOrNull ?? throw GameWorld.NoWorld($"new GameObject(\"{name}\")"), name, parent)
     {
     }
 
@@ -224,6 +225,7 @@ public sealed class GameObject
     /// <summary>Hands a named message to every enabled behaviour of this object; no receiver needed.</summary>
     public void SendMessage(string message, object? arg = null)
     {
+        using var scope = world.Enter();
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour { live: true } b)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Seafang.Platform;
@@ -26,6 +27,7 @@ public sealed partial class GameWorld
     private int _detachedDepth;
     private int _nextId;
     private int _frameNulls;
+    private int _mainThreadId;
 
     public GameWorld(WorldOptions? options = null)
     {
@@ -40,15 +42,52 @@ public sealed partial class GameWorld
         Physics = new PhysicsWorld(this);
         Audio = new AudioSystem();
         InitServices();
-        s_current = this;
     }
 
-    /// <summary>The world being stepped (or built) on this thread.</summary>
-    public static GameWorld Current => s_current ?? throw new InvalidOperationException("no game world is running on this thread");
+    /// <summary>The world entered on this thread (being stepped, built, or entered by a host or test).</summary>
+    public static GameWorld Current => s_current ?? throw NoWorld("this");
 
     public static GameWorld? CurrentOrNull => s_current;
 
-    public void MakeCurrent() => s_current = this;
+    /// <summary>The entered world, or a clear error naming what needed one.</summary>
+    internal static GameWorld CurrentFor(string what) => s_current ?? throw NoWorld(what);
+
+    internal static InvalidOperationException NoWorld(string what) =>
+        new($"{what} needs a game world, but none is entered on this thread; wrap the code in `using (world.Enter())`");
+
+    /// <summary>Makes this world current on this thread until the scope ends, then restores exactly what was there.</summary>
+    public WorldScope Enter()
+    {
+        CheckMainThread();
+        var previous = s_current;
+        s_current = this;
+        return new WorldScope(this, previous);
+    }
+
+    /// <summary>Behaviours run on one thread only; debug builds catch a callback reached from another.</summary>
+    [Conditional("DEBUG")]
+    internal void CheckMainThread()
+    {
+        var id = Environment.CurrentManagedThreadId;
+        if (_mainThreadId == 0)
+        {
+            _mainThreadId = id;
+        }
+        else if (_mainThreadId != id)
+        {
+            throw new InvalidOperationException($"the game world was used from thread {id}, but its behaviours run on thread {_mainThreadId}; hand work over with Post");
+        }
+    }
+
+    internal static void Leave(GameWorld world, GameWorld? previous)
+    {
+        if (s_current != world)
+        {
+            throw new InvalidOperationException("world scopes were closed out of order");
+        }
+
+        s_current = previous;
+    }
 
     public WorldOptions Options { get; }
 
@@ -173,6 +212,7 @@ public sealed partial class GameWorld
             return;
         }
 
+        CheckMainThread();
         var obj = b.gameObject;
         if (obj.detached)
         {
@@ -216,6 +256,8 @@ public sealed partial class GameWorld
 
     private void Guard(Behaviour b, Action<Behaviour> call, string where)
     {
+        // objects made outside a step (a host's set-up, a test) still wake inside their world
+        using var scope = Enter();
         try
         {
             call(b);
@@ -280,8 +322,7 @@ public sealed partial class GameWorld
 
     internal GameObject BuildDetached(Prefab prefab)
     {
-        var previous = s_current;
-        s_current = this;
+        using var scope = Enter();
         _detachedDepth++;
         try
         {
@@ -292,14 +333,12 @@ public sealed partial class GameWorld
         finally
         {
             _detachedDepth--;
-            s_current = previous;
         }
     }
 
     public GameObject Instantiate(Prefab template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var previous = s_current;
-        s_current = this;
+        using var scope = Enter();
         BeginBuild();
         GameObject root;
         try
@@ -316,7 +355,6 @@ public sealed partial class GameWorld
         finally
         {
             EndBuild();
-            s_current = previous ?? this;
         }
 
         return root;
@@ -527,16 +565,8 @@ public sealed partial class GameWorld
     /// <summary>Runs one frame of dt seconds of real time (scaled by the clock's time scale).</summary>
     public void Step(float dt)
     {
-        var previous = s_current;
-        s_current = this;
-        try
-        {
-            StepInner(dt);
-        }
-        finally
-        {
-            s_current = previous ?? this;
-        }
+        using var scope = Enter();
+        StepInner(dt);
     }
 
     private void StepInner(float dt)
@@ -775,9 +805,7 @@ public sealed partial class GameWorld
     /// <summary>Runs the immediate-mode drawing of every live behaviour into the list.</summary>
     public void RunGui(GuiList gui)
     {
-        var previous = s_current;
-        s_current = this;
-        try
+        using var scope = Enter();
         {
             gui.Begin(Input);
             var count = _frame.Count;
@@ -796,10 +824,6 @@ public sealed partial class GameWorld
                     }
                 }
             }
-        }
-        finally
-        {
-            s_current = previous ?? this;
         }
     }
 }

@@ -36,7 +36,7 @@ public sealed class Prefab
         }
     }
 
-    public GameObject Prototype() => Prototype(GameWorld.Current);
+    public GameObject Prototype() => Prototype(GameWorld.CurrentOrNull ?? throw GameWorld.NoWorld($"the prototype of template \"{name}\""));
 
     public override string ToString() => name;
 }

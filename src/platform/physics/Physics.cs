@@ -9,7 +9,7 @@ public static class Physics
     public const int IgnoreRaycastLayer = 1 << 2;
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
 
-    private static PhysicsWorld World => GameWorld.Current.Physics;
+    private static PhysicsWorld World => GameWorld.CurrentFor("Physics").Physics;
 
     public static Vector3 gravity
     {

@@ -49,10 +49,10 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The enabled camera on an object tagged "MainCamera", else any enabled camera.</summary>
-    public static Camera? main => GameWorld.CurrentOrNull?.Renderables.MainCamera;
+    public static Camera? main => GameWorld.CurrentFor("Camera.main").Renderables.MainCamera;
 
     /// <summary>The camera being drawn: the enabled one with the highest depth.</summary>
-    public static Camera? current => GameWorld.CurrentOrNull?.Renderables.ActiveCamera;
+    public static Camera? current => GameWorld.CurrentFor("Camera.current").Renderables.ActiveCamera;
 
     /// <summary>Width over height of the view (the window's; 16:9 headless).</summary>
     public float aspect => world.Renderables.aspect;

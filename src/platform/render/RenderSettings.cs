@@ -18,7 +18,7 @@ public sealed class RenderSettings
     }
 
     /// <summary>The render settings of the world running on this thread.</summary>
-    public static RenderSettings Current => GameWorld.Current.Render;
+    public static RenderSettings Current => GameWorld.CurrentFor("RenderSettings.Current").Render;
 
     public bool fog { get; set; }
 

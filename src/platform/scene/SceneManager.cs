@@ -45,9 +45,7 @@ public sealed class SceneManager
         }
 
         pendingScene = null;
-        var previous = GameWorld.CurrentOrNull;
-        _world.MakeCurrent();
-        try
+        using (_world.Enter())
         {
             _world.ClearSceneObjects();
             activeSceneName = name;
@@ -67,10 +65,6 @@ public sealed class SceneManager
 
             loadCount++;
             SceneLoaded?.Invoke(name);
-        }
-        finally
-        {
-            previous?.MakeCurrent();
         }
 
         return true;

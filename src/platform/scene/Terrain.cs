@@ -25,20 +25,20 @@ public sealed class Terrain : Behaviour
     /// <summary>The terrain that physics and creatures sample (the last one enabled).</summary>
     public static Terrain? activeTerrain => s_active.Value;
 
-    private static readonly WorldStatic<Terrain> s_active = new();
+    private static readonly WorldStatic<Terrain> s_active = new("Terrain.activeTerrain");
 
     /// <summary>The active terrain of a given world, whichever world is current on this thread.</summary>
-    internal static Terrain? ActiveIn(GameWorld world) => s_active.In(world);
+    internal static Terrain? ActiveIn(GameWorld world) => s_active.Get(world);
 
     public ReadOnlySpan<float> Heights => _heights;
 
-    public override void OnEnable() => s_active.Value = this;
+    public override void OnEnable() => s_active.Set(world, this);
 
     public override void OnDisable()
     {
-        if (s_active.Value == this)
+        if (s_active.Get(world) == this)
         {
-            s_active.Value = null;
+            s_active.Set(world, null);
         }
     }
 

@@ -45,6 +45,7 @@ public sealed class Button : UiElement
     /// <summary>Runs the handlers whatever the button's state (tests of a handler's effect).</summary>
     public void Invoke()
     {
+        using var scope = world.Enter();
         if (clickSound is not null)
         {
             world.Audio.PlayUi(clickSound);

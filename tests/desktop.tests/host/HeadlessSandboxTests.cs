@@ -19,6 +19,7 @@ public sealed class HeadlessSandboxTests
     public void Ten_seconds_of_sandbox_run_without_faults_and_the_fish_swim()
     {
         var world = Sandbox();
+        using var scope = world.Enter();
         var fish = world.Tags.AllWithTag("Fish").ToArray();
         Assert.True(fish.Length >= 6);
         var start = fish.Select(f => f.transform.position).ToArray();
@@ -53,6 +54,7 @@ public sealed class HeadlessSandboxTests
     public void The_button_counts_clicks_and_pops_a_floating_text_that_goes_away()
     {
         var world = Sandbox();
+        using var scope = world.Enter();
         world.Step(Dt);
 
         Assert.True(world.Ui.ClickByName("Tap Button"));
@@ -76,6 +78,7 @@ public sealed class HeadlessSandboxTests
     public void Fish_swimming_through_the_ring_change_its_label()
     {
         var world = Sandbox();
+        using var scope = world.Enter();
         var hud = world.FindObjectOfType<SandboxHud>()!;
         var before = hud.ringLabel!.text;
 
@@ -93,6 +96,7 @@ public sealed class HeadlessSandboxTests
     public void The_sandbox_has_what_the_renderer_draws()
     {
         var world = Sandbox();
+        using var scope = world.Enter();
         world.Step(Dt);
         var reg = world.Renderables;
 

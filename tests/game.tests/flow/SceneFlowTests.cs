@@ -60,7 +60,7 @@ public sealed class SceneFlowTests : IDisposable
         // the progression opens every level before its first frame
         Assert.True(Icon(world, 1).Unlock);
         Assert.True(Icon(world, 25).Unlock);
-        Assert.Equal(0, LevelManger.ins!.Stars[0]);
+        Assert.Equal(0, Selection.Manager(world).Stars[0]);
 
         Click(world, level.ToString());
         world.Step(Dt);
@@ -104,7 +104,7 @@ public sealed class SceneFlowTests : IDisposable
         world.Step(Dt);
         Assert.Equal("LevelSelection", world.Scenes.activeSceneName);
         world.Step(Dt);
-        Assert.Equal(3, LevelManger.ins!.Stars[0]);
+        Assert.Equal(3, Selection.Manager(world).Stars[0]);
         Assert.Equal(3, ShownStars(Icon(world, 1)));
 
         // a new launch on the same data folder keeps the stars and the coins

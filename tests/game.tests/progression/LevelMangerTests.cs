@@ -71,7 +71,7 @@ public sealed class LevelMangerTests : IDisposable
         // its start-up still ran: icons for the new grid and a fresh read of the save
         Assert.NotNull(doomed.data);
         Assert.Equal(Count, doomed.parentFirst!.childCount);
-        Assert.Same(first, LevelManger.ins);
+        Assert.Same(first, Manager(world));
 
         world.Step(Dt);
 
@@ -214,7 +214,7 @@ public sealed class LevelMangerTests : IDisposable
         world.Step(Dt);
         Assert.Equal("Loading", world.Scenes.activeSceneName);
         // the progression came along
-        Assert.NotNull(LevelManger.ins);
+        Assert.NotNull(Manager(world));
     }
 
     [Fact]

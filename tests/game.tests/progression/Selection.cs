@@ -34,7 +34,13 @@ internal static class Selection
         }
     }
 
-    public static LevelManger Manager(GameWorld world) => Assert.IsType<LevelManger>(LevelManger.ins);
+    public static LevelManger Manager(GameWorld world)
+    {
+        using (world.Enter())
+        {
+            return Assert.IsType<LevelManger>(LevelManger.ins);
+        }
+    }
 
     /// <summary>The live icon of level n in the current scene.</summary>
     public static Levels Icon(GameWorld world, int n)

@@ -51,6 +51,7 @@ public sealed class QuestHelperTests
     public void ConditionWithDefaultsTestsOnceBeforeItsFirstFrame(int eventValue, bool fires)
     {
         var world = GameSetup.CreateWorld(new WorldOptions { Seed = 3 });
+        using var scope = world.Enter();
         GlobalConditionC.eventVar[1] = eventValue;
         var target = new GameObject(world, "Gate", null);
         target.SetActive(false);
@@ -72,16 +73,24 @@ public sealed class QuestHelperTests
     public void FlagsBelongToTheirWorld()
     {
         var a = GameSetup.CreateWorld(new WorldOptions { Seed = 1 });
-        GlobalConditionC.freezeAll = true;
-        GlobalConditionC.eventVar[2] = 7;
         var b = GameSetup.CreateWorld(new WorldOptions { Seed = 2 });
+        using (a.Enter())
+        {
+            GlobalConditionC.freezeAll = true;
+            GlobalConditionC.eventVar[2] = 7;
+        }
 
-        Assert.False(GlobalConditionC.freezeAll);
-        Assert.Equal(0, GlobalConditionC.eventVar[2]);
-        a.MakeCurrent();
-        Assert.True(GlobalConditionC.freezeAll);
-        Assert.Equal(7, GlobalConditionC.eventVar[2]);
-        _ = b;
+        using (b.Enter())
+        {
+            Assert.False(GlobalConditionC.freezeAll);
+            Assert.Equal(0, GlobalConditionC.eventVar[2]);
+        }
+
+        using (a.Enter())
+        {
+            Assert.True(GlobalConditionC.freezeAll);
+            Assert.Equal(7, GlobalConditionC.eventVar[2]);
+        }
     }
 
     [Theory]
@@ -92,6 +101,7 @@ public sealed class QuestHelperTests
     public void TeleporterTakesOnlyThePlayer(string tag, bool frozen, bool allowMount, bool goes)
     {
         var world = GameSetup.CreateWorld(new WorldOptions { Seed = 4 });
+        using var scope = world.Enter();
         world.Scenes.Register("Level1", static _ => { });
         GlobalConditionC.freezePlayer = frozen;
         var gate = new GameObject(world, "Gate", null).AddComponent<TeleporterC>();

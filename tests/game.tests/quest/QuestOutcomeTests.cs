@@ -176,7 +176,11 @@ public sealed class QuestOutcomeTests
         Assert.Equal("GamePlay", s.World.Scenes.activeSceneName);
         Assert.Equal(loads + 1, s.World.Scenes.loadCount);
         Assert.NotSame(before, s.Qm);
-        Assert.Same(s.Qm, QuestManager.ins);
+        using (s.World.Enter())
+        {
+            Assert.Same(s.Qm, QuestManager.ins);
+        }
+
         Assert.False(s.Qm.Failed);
     }
 }

@@ -17,6 +17,7 @@ public sealed class AnimationTests
     private static (GameWorld world, Animation anim) Make()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var anim = new GameObject("diver").AddComponent<Animation>();
         anim.AddClip("idle", 1f, WrapMode.Loop);
         anim.AddClip("swim", 1f, WrapMode.Loop);
@@ -161,6 +162,7 @@ public sealed class AnimationTests
     public void The_default_clip_plays_by_itself_and_mixing_transforms_limit_a_clip_to_a_branch()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var model = new GameObject("model");
         var spine = new GameObject("spine", model.transform);
         var arm = new GameObject("arm", spine.transform);

@@ -37,6 +37,7 @@ public sealed class AnimatorTests
     private static (GameWorld world, Animator anim) Make(AnimatorController? controller)
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var anim = new GameObject("shark").AddComponent<Animator>();
         anim.runtimeAnimatorController = controller;
         return (world, anim);

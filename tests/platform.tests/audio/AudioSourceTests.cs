@@ -8,6 +8,7 @@ public sealed class AudioSourceTests
     public void Play_on_awake_plays_when_the_object_comes_alive_and_hidden_sources_stay_silent()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var clip = AudioClip.Tone("hum", 220, 0.5f);
         world.BeginBuild();
         var obj = new GameObject("Ambience");

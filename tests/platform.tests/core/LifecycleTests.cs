@@ -11,6 +11,7 @@ public sealed class LifecycleTests
     public void Callbacks_run_in_engine_order_and_destroy_waits_for_end_of_frame()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var journal = new List<string>();
         var obj = new GameObject("a");
         var probe = obj.AddComponent<Probe>();
@@ -33,6 +34,7 @@ public sealed class LifecycleTests
     public void Objects_built_together_wake_after_the_build_and_start_before_their_first_update()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var journal = new List<string>();
         world.BeginBuild();
         var root = new GameObject("root");
@@ -65,6 +67,7 @@ public sealed class LifecycleTests
     public void A_throwing_update_is_logged_once_with_object_and_type_and_the_frame_goes_on()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var journal = new List<string>();
         var bad = new GameObject("Shark").AddComponent<Probe>();
         bad.ThrowInUpdate = true;
@@ -84,6 +87,7 @@ public sealed class LifecycleTests
     public void Messages_reach_enabled_behaviours_only()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var journal = new List<string>();
         var obj = new GameObject("x");
         var a = obj.AddComponent<Probe>();
@@ -103,6 +107,7 @@ public sealed class LifecycleTests
     public void Tags_are_indexed_and_follow_changes_and_activation()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var a = new GameObject("a") { tag = "Enemy" };
         var b = new GameObject("b") { tag = "Enemy" };
         Assert.Equal(2, world.FindGameObjectsWithTag("Enemy").Length);
@@ -121,6 +126,7 @@ public sealed class LifecycleTests
     public void Templates_build_fresh_trees_and_a_prototype_stays_out_of_the_scene()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var journal = new List<string>();
         var fish = new Prefab("Fish", w =>
         {
@@ -144,7 +150,8 @@ public sealed class LifecycleTests
     [Fact]
     public void Transforms_compose_through_parents()
     {
-        _ = new GameWorld();
+        var world = new GameWorld();
+        using var scope = world.Enter();
         var parent = new GameObject("p");
         parent.transform.position = new Vector3(10, 0, 0);
         parent.transform.rotation = MathUtil.FromEuler(new Vector3(0, 90, 0));

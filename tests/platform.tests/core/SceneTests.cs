@@ -50,24 +50,69 @@ public sealed class SceneTests
     [Fact]
     public void World_statics_are_per_world()
     {
-        var slot = new WorldStatic<string>();
+        var slot = new WorldStatic<string>("slot");
         var w1 = new GameWorld();
-        slot.Value = "one";
         var w2 = new GameWorld();
-        Assert.Null(slot.Value);
-        slot.Value = "two";
-        w1.MakeCurrent();
-        Assert.Equal("one", slot.Value);
-        Assert.Equal("two", slot.In(w2));
+        slot.Set(w1, "one");
+        using (w2.Enter())
+        {
+            Assert.Null(slot.Value);
+            slot.Value = "two";
+        }
+
+        Assert.Equal("one", slot.Get(w1));
+        Assert.Equal("two", slot.Get(w2));
 
         // statics of different types never share storage
-        var flag = new WorldStatic<bool>();
-        var count = new WorldStatic<int>();
-        flag.Value = true;
-        count.Value = 7;
-        Assert.True(flag.Value);
-        Assert.Equal(7, count.Value);
-        Assert.Equal("one", slot.Value);
+        var flag = new WorldStatic<bool>("flag");
+        var count = new WorldStatic<int>("count");
+        using (w1.Enter())
+        {
+            flag.Value = true;
+            count.Value = 7;
+            Assert.True(flag.Value);
+            Assert.Equal(7, count.Value);
+            Assert.Equal("one", slot.Value);
+        }
+    }
+
+    [Fact]
+    public void A_scope_restores_exactly_what_was_entered_before_and_stepping_leaves_nothing_behind()
+    {
+        var outer = new GameWorld();
+        var inner = new GameWorld();
+        Assert.Null(GameWorld.CurrentOrNull);
+        using (outer.Enter())
+        {
+            using (inner.Enter())
+            {
+                Assert.Same(inner, GameWorld.Current);
+                outer.Step(0.02f);
+                outer.Scenes.Register("S", w => new GameObject(w, "s", null));
+                outer.Scenes.LoadSceneNow("S");
+                outer.RunGui(new GuiList());
+                Assert.Same(inner, GameWorld.Current);
+            }
+
+            Assert.Same(outer, GameWorld.Current);
+        }
+
+        Assert.Null(GameWorld.CurrentOrNull);
+        inner.Step(0.02f);
+        inner.Instantiate(new Prefab("p", w => new GameObject(w, "p", null)));
+        Assert.Null(GameWorld.CurrentOrNull);
+    }
+
+    [Fact]
+    public void Reading_world_state_with_no_world_entered_names_what_was_tried()
+    {
+        _ = new GameWorld();
+        var slot = new WorldStatic<int>("QuestManager.ins");
+        var e = Assert.Throws<InvalidOperationException>(() => slot.Value);
+        Assert.Contains("QuestManager.ins", e.Message);
+        Assert.Contains("Enter()", e.Message);
+        Assert.Contains("new GameObject(\"Shark\")", Assert.Throws<InvalidOperationException>(() => new GameObject("Shark")).Message);
+        Assert.Contains("Physics", Assert.Throws<InvalidOperationException>(() => Physics.gravity).Message);
     }
 }
 

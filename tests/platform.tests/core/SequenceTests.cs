@@ -23,6 +23,7 @@ public sealed class SequenceTests
     public void First_step_runs_at_once_and_game_time_waits_stand_still_at_time_scale_zero()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var host = new GameObject("h").AddComponent<Host>();
         var log = new List<string>();
         var handle = host.StartCoroutine(Steps(log, 0.25f));
@@ -51,6 +52,7 @@ public sealed class SequenceTests
     public void Sequences_stop_with_their_object_but_not_when_the_behaviour_is_disabled()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var obj = new GameObject("h");
         var host = obj.AddComponent<Host>();
         var log = new List<string>();
@@ -71,6 +73,7 @@ public sealed class SequenceTests
     public void Repeated_calls_follow_their_interval_and_can_be_cancelled_by_name()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var host = new GameObject("spawner").AddComponent<Host>();
         var n = 0;
         host.InvokeRepeating("Spawn", () => n++, 0.2f, 0.3f);
@@ -91,6 +94,7 @@ public sealed class SequenceTests
     public void A_throwing_step_is_logged_and_ends_only_that_sequence()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var host = new GameObject("Mage").AddComponent<Host>();
         var log = new List<string>();
         host.StartCoroutine(Bad());

@@ -11,6 +11,7 @@ public sealed class BodyTests
     public void A_body_falls_under_gravity_lands_once_on_the_floor_and_rests_there()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var floor = Scene.Box(world, "floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
         floor.gameObject.isStatic = true;
         var floorLog = Scene.Log(floor);
@@ -60,6 +61,7 @@ public sealed class BodyTests
     public void Pushes_change_the_speed_by_their_mode(ForceMode mode, float speed)
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var obj = new GameObject(world, "crate");
         var rb = obj.AddComponent<Rigidbody>();
         rb.mass = 2f;
@@ -76,6 +78,7 @@ public sealed class BodyTests
     public void A_kinematic_body_ignores_gravity_and_forces_until_it_is_let_go_and_then_sinks_to_the_seabed()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         Scene.FlatTerrain(world, -3f);
         var prop = Scene.Box(world, "crate", new Vector3(0f, 2f, 0f), new Vector3(1f));
         var rb = prop.gameObject.AddComponent<Rigidbody>();

@@ -18,6 +18,7 @@ public sealed class MotionTests
     private static (GameWorld world, CharacterController cc, ContactLog log) Character(Vector3 at)
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var obj = new GameObject(world, "diver");
         obj.transform.position = at;
         var cc = obj.AddComponent<CharacterController>();
@@ -48,7 +49,7 @@ public sealed class MotionTests
         Assert.Single(log.Hits);
 
         // ignoring the wall lets the character through
-        Physics.IgnoreCollision(cc, world.Find("wall")!.GetComponent<BoxCollider>()!);
+        world.Physics.IgnoreCollision(cc, world.Find("wall")!.GetComponent<BoxCollider>()!);
         Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(5f, 0f, 0f)));
         Assert.Equal(7f, cc.transform.position.X, 3);
     }
@@ -110,6 +111,7 @@ public sealed class MotionTests
     public void A_character_climbs_over_a_slope_of_terrain_instead_of_sinking_into_it()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var t = new GameObject(world, "Terrain");
         t.transform.position = new Vector3(-50f, 0f, -50f);
         var terrain = t.AddComponent<Terrain>();

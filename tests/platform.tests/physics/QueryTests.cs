@@ -12,6 +12,7 @@ public sealed class QueryTests
     public void A_ray_reports_the_nearest_solid_volume_with_point_normal_and_distance()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var glass = Scene.Sphere(world, "glass", new Vector3(2f, 0f, 0f), 0.5f, trigger: true);
         var fish = Scene.Sphere(world, "fish", new Vector3(5f, 0f, 0f), 1f);
         var crate = Scene.Box(world, "crate", new Vector3(10f, 0f, 0f), new Vector3(2f));
@@ -86,6 +87,7 @@ public sealed class QueryTests
     public void Rays_meet_each_shape_at_its_surface(string kind, Vector3 origin, Vector3 direction, float distance, Vector3 normal)
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var c = Shape(world, kind);
         Assert.True(Physics.Raycast(origin, direction, out var hit));
         Assert.Same(c, hit.collider);
@@ -112,6 +114,7 @@ public sealed class QueryTests
     public void Sphere_overlap_finds_each_shape_only_when_it_touches(string kind, float x, float y, float radius, bool touches)
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var c = Shape(world, kind);
         var results = new List<Collider> { c, c };
         var n = Physics.OverlapSphere(new Vector3(x, y, 0f), radius, results);
@@ -124,6 +127,7 @@ public sealed class QueryTests
     public void Overlap_queries_skip_triggers_and_layers_on_request()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         Scene.Sphere(world, "zone", Vector3.Zero, 1f, trigger: true);
         var fish = Scene.Sphere(world, "fish", new Vector3(1f, 0f, 0f));
         fish.gameObject.layer = 3;
@@ -138,6 +142,7 @@ public sealed class QueryTests
     public void The_grid_answers_as_a_scan_of_every_volume_would_while_volumes_move_grow_and_go(float cellSize)
     {
         var world = new GameWorld(new WorldOptions { Seed = 7 });
+        using var scope = world.Enter();
 
         var rng = world.Random;
         var all = new List<Collider>();
@@ -214,6 +219,7 @@ public sealed class QueryTests
     public void Rays_and_heights_meet_the_terrain_through_its_collider()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var terrain = Scene.FlatTerrain(world, 2f);
         Assert.Equal(2f, world.Physics.TerrainHeight(new Vector3(10f, 50f, 10f)));
         Assert.Equal(float.NegativeInfinity, world.Physics.TerrainHeight(new Vector3(60f, 0f, 0f)));
@@ -242,6 +248,7 @@ public sealed class QueryTests
     public void A_sphere_cast_stops_where_the_sphere_first_touches()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var wall = Scene.Box(world, "wall", new Vector3(10f, 0f, 0f), new Vector3(2f, 10f, 10f));
         Scene.Sphere(world, "start", Vector3.Zero, 0.5f);
         Assert.True(Physics.SphereCast(Vector3.Zero, 1f, Vector3.UnitX, out var hit, 50f));

@@ -11,6 +11,7 @@ public sealed class TriggerTests
     private static (GameWorld world, SphereCollider mover, BoxCollider gate, ContactLog moverLog, ContactLog gateLog) Gate()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var gate = Scene.Box(world, "gate", Vector3.Zero, new Vector3(2f), trigger: true);
         var mover = Scene.Sphere(world, "mover", new Vector3(-3f, 0f, 0f));
         return (world, mover, gate, Scene.Log(mover), Scene.Log(gate));
@@ -93,18 +94,19 @@ public sealed class TriggerTests
         world.Step(Dt);
         Assert.Equal(new[] { "enter gate" }, moverLog.Journal);
 
-        Physics.IgnoreCollision(gate, mover);
+        world.Physics.IgnoreCollision(gate, mover);
         world.Step(Dt);
         mover.transform.position = new Vector3(10f, 0f, 0f);
         world.Step(Dt);
         Assert.Equal(new[] { "enter gate" }, moverLog.Journal);
-        Assert.True(Physics.GetIgnoreCollision(mover, gate));
+        Assert.True(world.Physics.GetIgnoreCollision(mover, gate));
     }
 
     [Fact]
     public void Two_static_volumes_never_meet_but_a_static_trigger_sees_a_moving_character()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var zone = Scene.Box(world, "zone", Vector3.Zero, new Vector3(4f), trigger: true);
         zone.gameObject.isStatic = true;
         var rock = Scene.Sphere(world, "rock", Vector3.Zero);
@@ -127,6 +129,7 @@ public sealed class TriggerTests
     public void Volumes_on_one_object_or_one_body_do_not_trigger_each_other_and_a_body_hears_its_childrens_triggers()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var shark = new GameObject(world, "shark");
         shark.AddComponent<CharacterController>();
         shark.AddComponent<SphereCollider>().isTrigger = true;
@@ -156,6 +159,7 @@ public sealed class TriggerTests
     public void Switching_a_volume_to_a_trigger_and_back_starts_and_ends_its_contacts()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var crate = Scene.Box(world, "crate", Vector3.Zero, new Vector3(2f));
         var fire = Scene.Sphere(world, "fire", new Vector3(1f, 0f, 0f));
         var log = Scene.Log(crate);

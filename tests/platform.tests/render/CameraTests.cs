@@ -17,6 +17,7 @@ public sealed class CameraTests
     public void Main_is_the_tagged_camera_and_the_deepest_enabled_camera_is_drawn()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var other = MakeCamera(world, "Other");
         var main = MakeCamera(world, "Main", "MainCamera");
         var close = MakeCamera(world, "CloseUp", depth: 5);
@@ -39,6 +40,7 @@ public sealed class CameraTests
     public void Projection_keeps_right_on_the_right_and_up_at_the_top()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var cam = MakeCamera(world, "Main", "MainCamera");
         cam.transform.position = new Vector3(10, 5, 0);
         cam.transform.rotation = MathUtil.FromEuler(new Vector3(0, 90, 0));
@@ -60,6 +62,7 @@ public sealed class CameraTests
     public void A_screen_point_and_its_ray_agree_in_a_letterboxed_window()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var cam = MakeCamera(world, "Main", "MainCamera");
         world.Renderables.screenWidth = 1600;
         world.Renderables.screenHeight = 1200;
@@ -83,6 +86,7 @@ public sealed class CameraTests
     public void Culling_drops_spheres_outside_the_view(float x, float y, float z, float radius, bool visible)
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var cam = MakeCamera(world, "Main", "MainCamera");
 
         Assert.Equal(visible, cam.CanSee(new Vector3(x, y, z), radius));

@@ -9,6 +9,7 @@ public sealed class RenderComponentTests
     public void Floating_text_rises_fades_and_removes_itself()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var go = new GameObject(world, "Popup");
         var ft = go.AddComponent<FloatingText>();
         ft.text = "-12";
@@ -39,6 +40,7 @@ public sealed class RenderComponentTests
     public void Template_prototypes_are_not_drawn_but_their_copies_are()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var fish = new Prefab("Fish", w =>
         {
             var go = new GameObject(w, "Fish");
@@ -62,6 +64,7 @@ public sealed class RenderComponentTests
     public void Materials_tint_parts_and_skins_fall_back_to_their_average_colour()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var r = new GameObject(world, "Shark").AddComponent<ModelRenderer>();
         var body = r.Add(PrimitiveKind.Capsule, Vector3.Zero, Vector3.One, new Color(1, 1, 1));
         var eye = r.Add(PrimitiveKind.Sphere, Vector3.UnitZ, new Vector3(0.1f), Color.black).OwnColors();
@@ -85,6 +88,7 @@ public sealed class RenderComponentTests
     public void Model_bounds_follow_the_object_and_its_scale()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         var go = new GameObject(world, "Whale");
         go.transform.position = new Vector3(10, 0, 0);
         go.transform.localScale = new Vector3(3);
@@ -102,6 +106,7 @@ public sealed class RenderComponentTests
     public void A_water_surface_brings_its_own_wave_mesh_and_sets_the_switch_height()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         Assert.Equal(world.Render.waterHeight, world.Renderables.SurfaceHeight);
         var go = new GameObject(world, "Water");
         go.transform.position = new Vector3(0, 12, 0);
@@ -120,6 +125,7 @@ public sealed class RenderComponentTests
     public void A_world_stepped_without_a_host_does_not_hoard_destroyed_texts()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         for (var i = 0; i < 3000; i++)
         {
             var go = new GameObject(world, "Popup");
@@ -135,6 +141,7 @@ public sealed class RenderComponentTests
     public void Looking_up_what_to_draw_allocates_nothing()
     {
         var world = new GameWorld();
+        using var scope = world.Enter();
         for (var i = 0; i < 50; i++)
         {
             var go = new GameObject(world, "Fish " + i);
