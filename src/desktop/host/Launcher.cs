@@ -26,7 +26,7 @@ internal static class Launcher
 
         // the scene list lives in the game: ask a throwaway world before touching anything on disk
         var probe = GameSetup.CreateWorld(new WorldOptions { Log = new Log() });
-        var scene = options.Scene ?? (probe.Scenes.Has("MainMenu") ? "MainMenu" : "Sandbox");
+        var scene = options.Scene ?? (probe.Scenes.Has(SceneNames.MainMenu) ? SceneNames.MainMenu : SceneNames.Sandbox);
         if (!probe.Scenes.Has(scene))
         {
             var known = string.Join(", ", probe.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal));

@@ -28,7 +28,7 @@ public sealed class loading : Behaviour
     private IEnumerator<Wait> LoadGamePlay()
     {
         yield return Wait.Seconds(Delay);
-        world.Scenes.LoadScene("GamePlay");
+        world.Scenes.LoadScene(SceneNames.GamePlay);
     }
 
     public override void Update()

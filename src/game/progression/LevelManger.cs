@@ -229,5 +229,5 @@ public sealed partial class LevelManger : Behaviour
     }
 
     /// <summary>Back control: the main menu.</summary>
-    public void MainMenu() => world.Scenes.LoadScene("MainMenu");
+    public void MainMenu() => world.Scenes.LoadScene(SceneNames.MainMenu);
 }

@@ -96,7 +96,7 @@ public sealed class Levels : Behaviour
 
         PrefsKeys.CurrentLevel.Write(world.Prefs, n);
         PrefsKeys.Complete.Write(world.Prefs, n);
-        world.Scenes.LoadScene("Loading");
+        world.Scenes.LoadScene(SceneNames.Loading);
     }
 
     private bool TryNumber(out int n)

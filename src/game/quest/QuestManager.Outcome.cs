@@ -118,7 +118,7 @@ public sealed partial class QuestManager
         temp = false;
         Time.timeScale = 1;
         LevelManger.ins?.LevelCompleted(3, currentQuest);
-        world.Scenes.LoadScene("LevelSelection");
+        world.Scenes.LoadScene(SceneNames.LevelSelection);
     }
 
     public void RetryQuest() => world.Scenes.LoadScene(world.Scenes.activeSceneName);
@@ -128,7 +128,7 @@ public sealed partial class QuestManager
         Time.timeScale = 1;
         Hide(FailurePanel);
         Hide(SuccessPanel);
-        world.Scenes.LoadScene("MainMenu");
+        world.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
     /// <summary>Keeps the free-mode character's growth for its next run.</summary>
@@ -141,10 +141,10 @@ public sealed partial class QuestManager
         }
 
         var prefs = world.Prefs;
-        prefs.SetInt("Level", s.level);
-        prefs.SetInt("HP", s.maxHealth);
-        prefs.SetInt("MP", s.maxMana);
-        prefs.SetInt("Exp", s.exp);
-        prefs.SetInt("MaxExp", s.maxExp);
+        PrefsKeys.Level.Write(prefs, s.level);
+        PrefsKeys.HP.Write(prefs, s.maxHealth);
+        PrefsKeys.MP.Write(prefs, s.maxMana);
+        PrefsKeys.Exp.Write(prefs, s.exp);
+        PrefsKeys.MaxExp.Write(prefs, s.maxExp);
     }
 }

@@ -14,10 +14,10 @@ public sealed partial class QuestManager
     {
         var prefs = world.Prefs;
         ins = this;
-        currentPlayer = prefs.GetInt("PlayerNo", 0);
+        currentPlayer = PrefsKeys.PlayerNo.Read(prefs);
         MainCam ??= world.FindWithTag("MainCamera");
         Hide(QuestEndPanel);
-        currentQuest = prefs.GetInt("CurrentLevel", 0) - 1;
+        currentQuest = PrefsKeys.CurrentLevel.Read(prefs) - 1;
         if (TestingMode)
         {
             currentQuest = ForLevel;
@@ -27,13 +27,13 @@ public sealed partial class QuestManager
         objectDestroyed = 0;
         currentScore = 0;
         SetInteractable(pauseBtn, false);
-        textureValue = prefs.GetInt("setTexture", 0);
+        textureValue = PrefsKeys.SetTexture.Read(prefs);
         Hide(EatsPnl);
         Hide(killsPnl);
         Hide(TargetPnl);
         Hide(TimePnl);
         deactiveUI();
-        var freeMode = prefs.GetInt("FreeMode", 0) == 1;
+        var freeMode = PrefsKeys.FreeMode.IsSet(prefs);
         CheckChoices(freeMode);
 
         if (freeMode)
@@ -42,7 +42,7 @@ public sealed partial class QuestManager
             return;
         }
 
-        if (prefs.GetInt("Tutorial", 0) != 1)
+        if (!PrefsKeys.Tutorial.IsSet(prefs))
         {
             Show(TutorialPnl);
             return;
@@ -52,7 +52,7 @@ public sealed partial class QuestManager
         {
             // a level number from an old save or a hand-edited prefs file: nothing to play, go back and choose again
             Log.Error($"CurrentLevel {currentQuest + 1} is not a level of this game (1 to {Quest.Length}); returning to the level selection");
-            world.Scenes.LoadScene("LevelSelection");
+            world.Scenes.LoadScene(SceneNames.LevelSelection);
             return;
         }
 
@@ -196,7 +196,7 @@ public sealed partial class QuestManager
         }
 
         currentPlayer = 0;
-        textureValue = _skinFallback ? 0 : world.Prefs.GetInt("setTexture", 0);
+        textureValue = _skinFallback ? 0 : PrefsKeys.SetTexture.Read(world.Prefs);
 
         var quest = CurrentQuestRecord;
         var p = ActivePlayer;
@@ -229,7 +229,7 @@ public sealed partial class QuestManager
         Show(InstructionPanel);
         if (InstructionalDiscription is not null)
         {
-            InstructionalDiscription.term = "LevelIns_" + currentQuest.ToString(CultureInfo.InvariantCulture);
+            InstructionalDiscription.term = LevelTexts.InstructionTerm(currentQuest);
             var text = InstructionalDiscription.text;
             var click = InstructionalDiscription.GetComponent<AudioSource>();
             _typing.Clear();
@@ -263,7 +263,7 @@ public sealed partial class QuestManager
             Show(quest.Level);
             if (QuestDiscription is not null)
             {
-                QuestDiscription.term = "LevelIns_" + currentQuest.ToString(CultureInfo.InvariantCulture);
+                QuestDiscription.term = LevelTexts.InstructionTerm(currentQuest);
             }
 
             if (quest.KillsInLevel >= 1)

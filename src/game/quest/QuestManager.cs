@@ -101,6 +101,12 @@ public sealed partial class QuestManager : Behaviour
 
     private GameObject? ActiveCharacter => ActivePlayer?.Player;
 
+    /// <summary>
+    /// The rules of the level the quest index points at; standard rules when it points at none (a free mode with no
+    /// level chosen), so every kill counts there as in any other level without a rule.
+    /// </summary>
+    public LevelRules CurrentRules => CurrentQuestRecord?.Rules ?? LevelRules.Standard;
+
     private Quests? CurrentQuestRecord => currentQuest >= 0 && currentQuest < Quest.Length ? Quest[currentQuest] : null;
 
     /// <summary>The close-up camera of the active character.</summary>

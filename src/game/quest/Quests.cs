@@ -21,4 +21,7 @@ public sealed class Quests
 
     /// <summary>Seconds; 0 or less means the level has no time limit.</summary>
     public float TimeToComplete;
+
+    /// <summary>What this level counts and how its checkpoints and fish behave.</summary>
+    public LevelRules Rules = LevelRules.Standard;
 }

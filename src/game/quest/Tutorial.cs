@@ -76,13 +76,13 @@ public sealed class Tutorial : Behaviour
         }
 
         Time.timeScale = 1;
-        world.Prefs.SetInt("Tutorial", 1);
-        world.Scenes.LoadScene("Loading");
+        PrefsKeys.Tutorial.Write(world.Prefs, 1);
+        world.Scenes.LoadScene(SceneNames.Loading);
     }
 
     public void SkipTutorial()
     {
-        world.Prefs.SetInt("Tutorial", 1);
-        world.Scenes.LoadScene("Loading");
+        PrefsKeys.Tutorial.Write(world.Prefs, 1);
+        world.Scenes.LoadScene(SceneNames.Loading);
     }
 }

@@ -124,19 +124,4 @@ internal static class ReefModels
 
         r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.05f, 0), new Vector3(0.45f, 0.16f, 0.45f), c);
     }
-
-    /// <summary>Swim and glide clips for a fish model, and how its tail, body and fins swing in each.</summary>
-    public static void FishMotion(GameObject fish, float swimLength, float glideLength, float tailSwing, float finSwing, float glideTailSwing)
-    {
-        var clips = fish.AddComponent<Animation>();
-        clips.AddClip("Swim", swimLength, WrapMode.Loop);
-        clips.AddClip("Glide", glideLength, WrapMode.Loop);
-        clips.Play("Swim");
-        var pose = fish.AddComponent<ModelPoser>();
-        pose.Add("Swim", "tail", MotionKind.Swing, Vector3.UnitY, tailSwing);
-        pose.Add("Swim", "body", MotionKind.Swing, Vector3.UnitY, 4f, 1f, 0.5f);
-        pose.Add("Swim", "fin", MotionKind.Swing, Vector3.UnitZ, finSwing, 2f);
-        pose.Add("Glide", "tail", MotionKind.Swing, Vector3.UnitY, glideTailSwing);
-        pose.Add("Glide", "fin", MotionKind.Swing, Vector3.UnitZ, 10f);
-    }
 }

@@ -47,25 +47,16 @@ internal static class UnderwaterBackdrop
 
     private static void Fish(GameWorld world, GameRandom rnd, Transform parent)
     {
-        var kinds = new (Color body, Color belly, Color fin, Color? stripe, float size)[]
-        {
-            (new Color(1f, 0.48f, 0.12f), new Color(1f, 0.62f, 0.3f), new Color(0.15f, 0.1f, 0.08f), new Color(0.98f, 0.98f, 0.96f), 0.75f),
-            (new Color(0.15f, 0.38f, 0.95f), new Color(0.3f, 0.55f, 1f), new Color(1f, 0.85f, 0.15f), null, 0.95f),
-            (new Color(1f, 0.86f, 0.15f), new Color(1f, 0.93f, 0.45f), new Color(0.98f, 0.78f, 0.1f), null, 0.8f),
-            (new Color(0.2f, 0.78f, 0.62f), new Color(0.95f, 0.55f, 0.7f), new Color(0.5f, 0.3f, 0.85f), null, 1.3f),
-        };
-
+        // the small, bright reef fish: the big ones would fill the menu's view
+        var kinds = CreatureCatalog.Fish;
         for (var i = 0; i < 8; i++)
         {
-            var k = kinds[i % kinds.Length];
-            var fish = new GameObject(world, "Fish", parent);
-            fish.transform.SetPositionAndRotation(
-                new Vector3(rnd.Range(-18f, 18f), rnd.Range(6f, 13f), rnd.Range(4f, 36f)),
-                MathUtil.FromEuler(new Vector3(0, rnd.Range(0f, 360f), 0)));
-            fish.transform.localScale = new Vector3(k.size);
-            var model = fish.AddComponent<ModelRenderer>();
-            ReefModels.Fish(model.parts, k.body, k.belly, k.fin, k.stripe);
-            ReefModels.FishMotion(fish, rnd.Range(0.5f, 0.65f), 1.4f, 24f, 16f, 8f);
+            var k = kinds[i % 4];
+            var position = new Vector3(rnd.Range(-18f, 18f), rnd.Range(6f, 13f), rnd.Range(4f, 36f));
+            var rotation = MathUtil.FromEuler(new Vector3(0, rnd.Range(0f, 360f), 0));
+            var fish = k.Build(world, "Fish", parent, pace: rnd.Range(0.5f, 0.65f) / 0.5f);
+            fish.tag = "Untagged";
+            fish.transform.SetPositionAndRotation(position, rotation);
             var swim = fish.AddComponent<SandboxFish>();
             swim.speed = 1.6f + rnd.Range(0f, 1f);
             swim.areaMin = new Vector3(-22, 5, 2);

@@ -7,9 +7,9 @@ public static class LevelSelectionScene
 {
     public static void Register(GameWorld world)
     {
-        world.Scenes.Register("LevelSelection", w => Build(w, LevelSelectionTheme.Ocean));
-        world.Scenes.Register("CityLevelSelection", w => Build(w, LevelSelectionTheme.City));
-        world.Scenes.Register("JungleLevelSelection", w => Build(w, LevelSelectionTheme.Jungle));
+        world.Scenes.Register(SceneNames.LevelSelection, w => Build(w, LevelSelectionTheme.Ocean));
+        world.Scenes.Register(SceneNames.CityLevelSelection, w => Build(w, LevelSelectionTheme.City));
+        world.Scenes.Register(SceneNames.JungleLevelSelection, w => Build(w, LevelSelectionTheme.Jungle));
     }
 
     public static void Build(GameWorld world, LevelSelectionTheme theme)

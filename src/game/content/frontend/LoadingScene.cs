@@ -5,7 +5,7 @@ namespace Seafang.Game;
 /// <summary>The scene between the menus and play: a filling bar and a tip, then the gameplay scene.</summary>
 public static class LoadingScene
 {
-    public const string Name = "Loading";
+    public const string Name = SceneNames.Loading;
 
     public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
 

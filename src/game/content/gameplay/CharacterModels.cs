@@ -13,23 +13,7 @@ internal static class CharacterModels
     private static readonly Color Tooth = new(0.97f, 0.96f, 0.90f);
     private static readonly Color Mouth = new(0.35f, 0.08f, 0.10f);
 
-    public static void Build(ModelRenderer r, string character, Color belly)
-    {
-        switch (character)
-        {
-            case "Mosasaur":
-                Mosasaur(r, belly);
-                break;
-            case "Megalodon":
-                Shark(r, belly, bulk: 1.25f, jaw: 1.35f);
-                break;
-            default:
-                Shark(r, belly, bulk: 1f, jaw: 1f);
-                break;
-        }
-    }
-
-    private static void Shark(ModelRenderer r, Color belly, float bulk, float jaw)
+    public static void Shark(List<ModelPart> r, Color belly, float bulk, float jaw)
     {
         var skin = Color.white;
         r.Add(PrimitiveKind.Sphere, new Vector3(0, 0, 0), new Vector3(1.3f * bulk, 1.35f * bulk, 4.4f), skin).Named("body");
@@ -64,7 +48,7 @@ internal static class CharacterModels
         r.Add(PrimitiveKind.Cone, new Vector3(0, -0.45f, -3.1f), new Vector3(0.12f, 0.95f * bulk, 0.55f), skin, new Vector3(-140, 0, 0)).Named("tail");
     }
 
-    private static void Mosasaur(ModelRenderer r, Color belly)
+    public static void Mosasaur(List<ModelPart> r, Color belly)
     {
         var skin = Color.white;
 

@@ -6,28 +6,20 @@ namespace Seafang.Game;
 /// <summary>The three selectable sea creatures, each with three procedural skins.</summary>
 internal static class GamePlayCharacters
 {
-    private sealed record Character(string Name, int MaxHealth, int Atk, Color Main, Color Second);
-
-    private static readonly Character[] s_characters =
-    [
-        new("GreatWhite", 100, 12, new Color(0.55f, 0.62f, 0.70f), new Color(0.92f, 0.94f, 0.96f)),
-        new("Megalodon", 130, 10, new Color(0.30f, 0.36f, 0.44f), new Color(0.70f, 0.74f, 0.80f)),
-        new("Mosasaur", 90, 15, new Color(0.22f, 0.45f, 0.30f), new Color(0.85f, 0.78f, 0.45f)),
-    ];
-
     public static Players[] Build(GameWorld world)
     {
-        var players = new Players[s_characters.Length];
-        for (var i = 0; i < s_characters.Length; i++)
+        var kinds = CreatureCatalog.Characters;
+        var players = new Players[kinds.Count];
+        for (var i = 0; i < kinds.Count; i++)
         {
-            var c = s_characters[i];
-            var root = new GameObject(world, "Player_" + c.Name, null);
+            var c = kinds[i];
+            var root = new GameObject(world, "Player_" + c.Id, null);
             var stats = root.AddComponent<StatusC>();
-            stats.characterName = c.Name;
-            stats.maxHealth = c.MaxHealth;
-            stats.health = c.MaxHealth;
-            stats.atk = c.Atk;
-            stats.addAtk = c.Atk;
+            stats.characterName = c.Id;
+            stats.maxHealth = c.Stats.MaxHealth;
+            stats.health = c.Stats.MaxHealth;
+            stats.atk = c.Stats.Atk;
+            stats.addAtk = c.Stats.Atk;
 
             var body = new GameObject(world, "Body", root.transform);
             var closeUp = new GameObject(world, "OtherCam", root.transform);
@@ -48,13 +40,13 @@ internal static class GamePlayCharacters
                 Player_Body = body,
                 PlayerSkins =
                 [
-                    Texture.Solid(c.Name + "_Classic", c.Main, 8),
-                    Striped(c.Name + "_Tiger", c.Main, c.Second),
-                    Spotted(c.Name + "_Reef", c.Second, c.Main),
+                    Texture.Solid(c.Id + "_Classic", c.SkinColor, 8),
+                    Striped(c.Id + "_Tiger", c.SkinColor, c.MarkColor),
+                    Spotted(c.Id + "_Reef", c.MarkColor, c.SkinColor),
                 ],
             };
             players[i] = player;
-            CharacterModels.Build(body.AddComponent<ModelRenderer>(), c.Name, c.Second);
+            c.Model?.Invoke(body.AddComponent<ModelRenderer>().parts);
             body.AddComponent<CharacterSkin>().player = player;
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Seafang.Platform;
 
@@ -6,7 +7,7 @@ namespace Seafang.Game;
 /// <summary>The gameplay scene "GamePlay": the sea with its 25 levels, the characters, the interface and the quest controller.</summary>
 public static class GamePlayScene
 {
-    public const string Name = "GamePlay";
+    public const string Name = SceneNames.GamePlay;
 
     public static void Register(GameWorld world)
     {
@@ -39,19 +40,25 @@ public static class GamePlayScene
         GamePlayTutorial.Build(world, qm);
     }
 
+    /// <summary>A cut scene before every level that asks for one, numbered in level order.</summary>
     private static CutSceneInfo[] BuildCutScenes(GameWorld world)
     {
-        (int level, string note)[] shots = [(0, "the hunter wakes"), (12, "the storm over the wrecks"), (24, "the Queen rises")];
-        var list = new CutSceneInfo[shots.Length];
-        for (var i = 0; i < shots.Length; i++)
+        var list = new List<CutSceneInfo>();
+        var levels = GamePlayLevels.Table;
+        for (var level = 0; level < levels.Count; level++)
         {
-            var scene = new GameObject(world, "CutScene_" + i, null);
+            if (levels[level].CutScene is not { } note)
+            {
+                continue;
+            }
+
+            var scene = new GameObject(world, "CutScene_" + list.Count.ToString(CultureInfo.InvariantCulture), null);
             // the shot looks at the start of the level it introduces
-            scene.transform.position = GamePlayLevels.RootPosition(shots[i].level) + new Vector3(0, 6, -20);
+            scene.transform.position = GamePlayLevels.RootPosition(level) + new Vector3(0, 6, -20);
             scene.SetActive(false);
-            list[i] = new CutSceneInfo { CutScene = scene, UseInLevel = shots[i].level, Description = shots[i].note };
+            list.Add(new CutSceneInfo { CutScene = scene, UseInLevel = level, Description = note });
         }
 
-        return list;
+        return [.. list];
     }
 }

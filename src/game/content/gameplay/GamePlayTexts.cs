@@ -2,37 +2,65 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-/// <summary>The gameplay scene's texts, one term table per language (English first; others fall back to it).</summary>
+/// <summary>
+/// The gameplay scene's texts, one term table per language (English first; others fall back to it). Level
+/// instructions are not written here: they are formatted from the level table and the "Story_", "Goal_" and "Time_"
+/// terms, so a target is written down once.
+/// </summary>
 internal static class GamePlayTexts
 {
     public static readonly Dictionary<string, string> English = new(StringComparer.Ordinal)
     {
         ["Basic_Ins"] = "Free mode: no targets and no clock. Hunt, eat and fight as long as you like, and grow stronger with every battle.",
-        ["LevelIns_0"] = "You are hungry after the long swim. Eat 5 fish to get your strength back.",
-        ["LevelIns_1"] = "Sharks have moved into your waters. Kill 3 sharks before time runs out.",
-        ["LevelIns_2"] = "Divers and sharks are hunting near the reef. Kill 5 of them.",
-        ["LevelIns_3"] = "A dolphin is held captive in a beach building. Destroy 3 buildings to free it.",
-        ["LevelIns_4"] = "Race through the reef: pass 5 checkpoints before the clock stops.",
-        ["LevelIns_5"] = "The bay is crowded with enemies. Kill 8 of them.",
-        ["LevelIns_6"] = "Training lap: pass the checkpoints 6 times. They light up again after a few seconds. No time to eat!",
-        ["LevelIns_7"] = "People are diving into your territory. Kill 6 divers or swimmers.",
-        ["LevelIns_8"] = "Jet skis keep scaring the fish away. Destroy 4 jet skis.",
-        ["LevelIns_9"] = "The beach is packed. Kill 8 swimmers.",
-        ["LevelIns_10"] = "A great school of fish is passing. Eat 15 fish.",
-        ["LevelIns_11"] = "Three buildings are marked on your map. Destroy the marked buildings.",
-        ["LevelIns_12"] = "The storm is coming. Pass 6 checkpoints through the wrecks.",
-        ["LevelIns_13"] = "Orcas rule these waters. Kill 3 orcas.",
-        ["LevelIns_14"] = "Giant spiders crawl over the sea floor. Kill 6 spiders.",
-        ["LevelIns_15"] = "Endurance lap: pass the checkpoints 8 times. They come back after a few seconds.",
-        ["LevelIns_16"] = "Armed divers are after you. Kill 5 divers.",
-        ["LevelIns_17"] = "Four marked boats carry hunters. Destroy the marked boats.",
-        ["LevelIns_18"] = "Treasure lies scattered on the sea floor. Collect 5 treasures.",
-        ["LevelIns_19"] = "The shark pack is back, bigger than before. Kill 5 sharks.",
-        ["LevelIns_20"] = "Insects swarm over the water and divers follow them. Kill 10 divers or swimmers.",
-        ["LevelIns_21"] = "Take your time and eat 12 fish. There is no clock in this level.",
-        ["LevelIns_22"] = "The Queen's guards gather: sharks, spiders and wizards. Kill 6 of them.",
-        ["LevelIns_23"] = "Break through the guard. Kill 8 sharks, spiders or wizards.",
-        ["LevelIns_24"] = "The Queen herself has come. Defeat the Queen!",
+        ["Story_0"] = "You are hungry after the long swim.",
+        ["Story_1"] = "Sharks have moved into your waters.",
+        ["Story_2"] = "Divers and sharks are hunting near the reef.",
+        ["Story_3"] = "A dolphin is held captive in a beach building. Free it!",
+        ["Story_4"] = "Race through the reef before the clock stops.",
+        ["Story_5"] = "The bay is crowded with enemies.",
+        ["Story_6"] = "Training lap: the checkpoints light up again a few seconds after you pass them. No time to eat!",
+        ["Story_7"] = "People are diving into your territory.",
+        ["Story_8"] = "Jet skis keep scaring the fish away.",
+        ["Story_9"] = "The beach is packed.",
+        ["Story_10"] = "A great school of fish is passing.",
+        ["Story_11"] = "Buildings are marked on your map.",
+        ["Story_12"] = "The storm is coming. Swim through the wrecks.",
+        ["Story_13"] = "Orcas rule these waters.",
+        ["Story_14"] = "Giant spiders crawl over the sea floor.",
+        ["Story_15"] = "Endurance lap: the checkpoints come back a few seconds after each pass.",
+        ["Story_16"] = "Armed divers are after you.",
+        ["Story_17"] = "Marked boats carry hunters.",
+        ["Story_18"] = "Treasure lies scattered on the sea floor.",
+        ["Story_19"] = "The shark pack is back, bigger than before.",
+        ["Story_20"] = "Insects swarm over the water and divers follow them.",
+        ["Story_21"] = "Take your time and eat your fill.",
+        ["Story_22"] = "The Queen's guards gather: sharks, spiders and wizards.",
+        ["Story_23"] = "Break through the Queen's guard.",
+        ["Story_24"] = "The Queen herself has come.",
+        ["Goal_Kill_Enemies"] = "Kill {0} enemies",
+        ["Goal_Kill_Sharks"] = "Kill {0} sharks",
+        ["Goal_Kill_DiversSwimmers"] = "Kill {0} divers or swimmers",
+        ["Goal_Kill_Swimmers"] = "Kill {0} swimmers",
+        ["Goal_Kill_Orcas"] = "Kill {0} orcas",
+        ["Goal_Kill_Spiders"] = "Kill {0} spiders",
+        ["Goal_Kill_Divers"] = "Kill {0} divers",
+        ["Goal_Kill_Guards"] = "Kill {0} sharks, spiders or wizards",
+        ["Goal_Kill_Queen"] = "Defeat {0} queens",
+        ["Goal_Kill_Queen_One"] = "Defeat the Queen",
+        ["Goal_Eat"] = "Eat {0} fish",
+        ["Goal_Destroy_Buildings"] = "Destroy {0} buildings",
+        ["Goal_Destroy_MarkedBuildings"] = "Destroy the {0} marked buildings",
+        ["Goal_Destroy_JetSkis"] = "Destroy {0} jet skis",
+        ["Goal_Destroy_MarkedBoats"] = "Destroy the {0} marked boats",
+        ["Goal_CheckPoints"] = "Pass {0} checkpoints",
+        ["Goal_Laps"] = "Pass the checkpoints {0} times",
+        ["Goal_Treasures"] = "Collect {0} treasures",
+        ["Goal_And"] = "{0} and {1}",
+        ["Time_Limit"] = "You have {0}.",
+        ["Time_Minutes"] = "{0} minutes",
+        ["Time_Minutes_One"] = "1 minute",
+        ["Time_Seconds"] = "{0} seconds",
+        ["Time_None"] = "There is no clock in this level.",
         ["CS_0"] = "Deep below the waves, a hunter wakes. The sea belongs to whoever is strong enough to take it.",
         ["CS_1"] = "Dark clouds gather over the bay. Something big is moving beneath the wrecks.",
         ["CS_2"] = "From the deepest trench rises the Queen of the sea. Only one of you will rule these waters.",
@@ -69,6 +97,68 @@ internal static class GamePlayTexts
     public static readonly Dictionary<string, string> Spanish = new(StringComparer.Ordinal)
     {
         ["Basic_Ins"] = "Modo libre: sin objetivos ni reloj. Caza, come y lucha cuanto quieras y hazte más fuerte.",
+        ["Story_0"] = "Tienes hambre después del largo viaje.",
+        ["Story_1"] = "Los tiburones han invadido tus aguas.",
+        ["Story_2"] = "Buzos y tiburones cazan cerca del arrecife.",
+        ["Story_3"] = "Un delfín está cautivo en un edificio de la playa. ¡Libéralo!",
+        ["Story_4"] = "Cruza el arrecife a toda velocidad antes de que se pare el reloj.",
+        ["Story_5"] = "La bahía está llena de enemigos.",
+        ["Story_6"] = "Vuelta de entrenamiento: los puntos de control se encienden de nuevo unos segundos después de pasar. ¡No hay tiempo para comer!",
+        ["Story_7"] = "Hay gente buceando en tu territorio.",
+        ["Story_8"] = "Las motos de agua espantan a los peces.",
+        ["Story_9"] = "La playa está abarrotada.",
+        ["Story_10"] = "Pasa un gran banco de peces.",
+        ["Story_11"] = "Hay edificios marcados en tu mapa.",
+        ["Story_12"] = "Se acerca la tormenta. Nada entre los restos de los barcos.",
+        ["Story_13"] = "Las orcas dominan estas aguas.",
+        ["Story_14"] = "Arañas gigantes recorren el fondo del mar.",
+        ["Story_15"] = "Vuelta de resistencia: los puntos de control vuelven unos segundos después de cada paso.",
+        ["Story_16"] = "Buzos armados van a por ti.",
+        ["Story_17"] = "Las lanchas marcadas llevan cazadores.",
+        ["Story_18"] = "Hay tesoros repartidos por el fondo del mar.",
+        ["Story_19"] = "La manada de tiburones ha vuelto, más grande que antes.",
+        ["Story_20"] = "Los insectos pululan sobre el agua y los buzos los siguen.",
+        ["Story_21"] = "Tómate tu tiempo y come hasta hartarte.",
+        ["Story_22"] = "Se reúne la guardia de la Reina: tiburones, arañas y magos.",
+        ["Story_23"] = "Rompe la guardia de la Reina.",
+        ["Story_24"] = "La Reina en persona ha llegado.",
+        ["Goal_Kill_Enemies"] = "Mata a {0} enemigos",
+        ["Goal_Kill_Sharks"] = "Mata a {0} tiburones",
+        ["Goal_Kill_DiversSwimmers"] = "Mata a {0} buzos o bañistas",
+        ["Goal_Kill_Swimmers"] = "Mata a {0} bañistas",
+        ["Goal_Kill_Orcas"] = "Mata a {0} orcas",
+        ["Goal_Kill_Spiders"] = "Mata a {0} arañas",
+        ["Goal_Kill_Divers"] = "Mata a {0} buzos",
+        ["Goal_Kill_Guards"] = "Mata a {0} tiburones, arañas o magos",
+        ["Goal_Kill_Queen"] = "Derrota a {0} reinas",
+        ["Goal_Kill_Queen_One"] = "Derrota a la Reina",
+        ["Goal_Eat"] = "Come {0} peces",
+        ["Goal_Destroy_Buildings"] = "Destruye {0} edificios",
+        ["Goal_Destroy_MarkedBuildings"] = "Destruye los {0} edificios marcados",
+        ["Goal_Destroy_JetSkis"] = "Destruye {0} motos de agua",
+        ["Goal_Destroy_MarkedBoats"] = "Destruye las {0} lanchas marcadas",
+        ["Goal_CheckPoints"] = "Pasa por {0} puntos de control",
+        ["Goal_Laps"] = "Pasa por los puntos de control {0} veces",
+        ["Goal_Treasures"] = "Recoge {0} tesoros",
+        ["Goal_And"] = "{0} y {1}",
+        ["Time_Limit"] = "Tienes {0}.",
+        ["Time_Minutes"] = "{0} minutos",
+        ["Time_Minutes_One"] = "1 minuto",
+        ["Time_Seconds"] = "{0} segundos",
+        ["Time_None"] = "En este nivel no hay reloj.",
+        ["CS_0"] = "En lo más hondo, bajo las olas, despierta un cazador. El mar es de quien sea lo bastante fuerte para tomarlo.",
+        ["CS_1"] = "Nubes negras se amontonan sobre la bahía. Algo enorme se mueve entre los restos de los barcos.",
+        ["CS_2"] = "De la fosa más profunda surge la Reina del mar. Solo uno de vosotros gobernará estas aguas.",
+        ["UI_AllComplete"] = "¡El mar es tuyo!",
+        ["UI_AllCompleteBody"] = "Has superado todos los niveles. Te llevas un premio de 1000 monedas.",
+        ["UI_Revive"] = "Te han derrotado",
+        ["UI_ReviveCoins"] = "Revivir: 1000 monedas",
+        ["UI_Video"] = "Ver un vídeo",
+        ["UI_MoreTime"] = "+60 segundos",
+        ["UI_DoubleReward"] = "Doble premio",
+        ["UI_Kills"] = "BAJAS",
+        ["UI_Eats"] = "PECES COMIDOS",
+        ["UI_Targets"] = "OBJETIVOS",
         ["Tut_0"] = "Arrastra el control para nadar en cualquier dirección.",
         ["Tut_1"] = "Pulsa Morder para atacar lo que tengas delante.",
         ["Tut_2"] = "El ataque especial golpea fuerte. Se recarga tras usarlo.",
@@ -89,9 +179,27 @@ internal static class GamePlayTexts
         ["UI_Resume"] = "Continuar",
     };
 
+    /// <summary>Every language with its term table, English first.</summary>
+    public static readonly (string language, Dictionary<string, string> terms)[] Languages = [("English", English), ("Spanish", Spanish)];
+
     public static void Register(GameWorld world)
     {
-        world.Localization.AddTerms("English", English);
-        world.Localization.AddTerms("Spanish", Spanish);
+        foreach (var (language, terms) in Languages)
+        {
+            world.Localization.AddTerms(language, WithInstructions(terms));
+        }
+    }
+
+    /// <summary>The table plus each level's instruction ("LevelIns_n"), formatted from the level table.</summary>
+    public static Dictionary<string, string> WithInstructions(Dictionary<string, string> terms)
+    {
+        var all = new Dictionary<string, string>(terms, StringComparer.Ordinal);
+        var levels = LevelTable.Levels;
+        for (var i = 0; i < levels.Count; i++)
+        {
+            all[LevelTexts.InstructionTerm(i)] = LevelTexts.Instruction(i, levels[i], terms);
+        }
+
+        return all;
     }
 }

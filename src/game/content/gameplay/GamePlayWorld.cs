@@ -28,7 +28,7 @@ internal static class GamePlayWorld
     {
         var rnd = new GameRandom(ReefSeed);
         var grid = new SceneryGrid("Reef", 48f);
-        for (var i = 0; i < GamePlayLevels.Table.Length; i++)
+        for (var i = 0; i < GamePlayLevels.Table.Count; i++)
         {
             var start = GamePlayLevels.RootPosition(i);
             var centre = new Vector2(start.X, start.Z);
@@ -56,7 +56,7 @@ internal static class GamePlayWorld
 
         // the baked reef is the same on every visit; only its objects are made anew
         s_reef.Value.PlaceAll(world, root.transform);
-        for (var i = 0; i < GamePlayLevels.Table.Length; i++)
+        for (var i = 0; i < GamePlayLevels.Table.Count; i++)
         {
             Marker(world, root.transform, i, GamePlayLevels.RootPosition(i), world.Random);
         }

@@ -6,9 +6,6 @@ namespace Seafang.Game;
 /// <summary>The sandbox's creatures and reef pieces, made of primitives.</summary>
 internal static class SandboxModels
 {
-    /// <summary>A fish facing +Z, about 3 units long at size 1; its parts are named for posing (body, tail, fin).</summary>
-    public static ModelPart Fish(ModelRenderer r, Color body, Color belly, Color fin, Color? stripe) => ReefModels.Fish(r.parts, body, belly, fin, stripe);
-
     public static void Rock(ModelRenderer r, GameRandom rnd, float size) => ReefModels.Rock(r.parts, rnd, size);
 
     /// <summary>A clump of kelp strands; returns the segments so they can sway.</summary>

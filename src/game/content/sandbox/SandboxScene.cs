@@ -9,7 +9,7 @@ namespace Seafang.Game;
 /// </summary>
 public static class SandboxScene
 {
-    public const string Name = "Sandbox";
+    public const string Name = SceneNames.Sandbox;
     public const float WaterHeight = 18.5f;
     public static readonly Vector3 RingCenter = new(4f, 11.5f, 10f);
 
@@ -206,37 +206,26 @@ public static class SandboxScene
 
     private static void BuildFish(GameWorld world, GameRandom rnd)
     {
-        var kinds = new (string name, Color body, Color belly, Color fin, Color? stripe, float size)[]
-        {
-            ("Clownfish", new Color(1f, 0.48f, 0.12f), new Color(1f, 0.62f, 0.3f), new Color(0.15f, 0.1f, 0.08f), new Color(0.98f, 0.98f, 0.96f), 0.75f),
-            ("Blue Tang", new Color(0.15f, 0.38f, 0.95f), new Color(0.3f, 0.55f, 1f), new Color(1f, 0.85f, 0.15f), null, 0.95f),
-            ("Yellow Tang", new Color(1f, 0.86f, 0.15f), new Color(1f, 0.93f, 0.45f), new Color(0.98f, 0.78f, 0.1f), null, 0.8f),
-            ("Parrotfish", new Color(0.2f, 0.78f, 0.62f), new Color(0.95f, 0.55f, 0.7f), new Color(0.5f, 0.3f, 0.85f), null, 1.35f),
-            ("Grouper", new Color(0.55f, 0.42f, 0.34f), new Color(0.75f, 0.65f, 0.55f), new Color(0.42f, 0.32f, 0.26f), new Color(0.45f, 0.34f, 0.27f), 1.9f),
-            ("Angelfish", new Color(0.62f, 0.35f, 0.92f), new Color(0.95f, 0.8f, 0.3f), new Color(0.95f, 0.75f, 0.2f), new Color(0.25f, 0.15f, 0.45f), 1.0f),
-        };
-
         var n = 0;
-        foreach (var k in kinds)
+        foreach (var k in CreatureCatalog.Fish)
         {
-            var copies = k.size < 1.0f ? 3 : 2;
+            var copies = k.Size < 1.0f ? 3 : 2;
             for (var c = 0; c < copies; c++)
             {
-                var fish = new GameObject(world, k.name) { tag = "Fish" };
-                fish.transform.SetPositionAndRotation(
-                    new Vector3(rnd.Range(-20f, 24f), rnd.Range(7f, 14f), rnd.Range(2f, 40f)),
-                    MathUtil.FromEuler(new Vector3(0, rnd.Range(0f, 360f), 0)));
-                fish.transform.localScale = new Vector3(k.size * rnd.Range(0.9f, 1.1f));
-                var model = fish.AddComponent<ModelRenderer>();
-                SandboxModels.Fish(model, k.body, k.belly, k.fin, k.stripe);
-                ReefModels.FishMotion(fish, rnd.Range(0.42f, 0.55f), 1.3f, 28f, 18f, 9f);
+                var position = new Vector3(rnd.Range(-20f, 24f), rnd.Range(7f, 14f), rnd.Range(2f, 40f));
+                var rotation = MathUtil.FromEuler(new Vector3(0, rnd.Range(0f, 360f), 0));
+                var size = rnd.Range(0.9f, 1.1f);
+                var fish = k.Build(world, k.DisplayName, null, pace: rnd.Range(0.42f, 0.55f) / 0.5f);
+                fish.transform.SetPositionAndRotation(position, rotation);
+                fish.transform.localScale *= size;
+                var model = fish.GetComponent<ModelRenderer>()!;
                 var swim = fish.AddComponent<SandboxFish>();
-                swim.speed = 2.6f + (1.8f / k.size) + rnd.Range(-0.4f, 0.4f);
+                swim.speed = k.Stats.Speed + rnd.Range(-0.4f, 0.4f);
                 swim.ringCenter = RingCenter;
                 swim.hasRing = true;
                 swim.ringChance = n % 3 == 0 ? 0.6f : 0.25f;
-                SandboxRing.AttachSwimmer(fish, 0.6f * k.size);
-                if (k.name == "Angelfish" && c == 0)
+                SandboxRing.AttachSwimmer(fish, 0.6f * k.Size);
+                if (k == FishKinds.Angelfish && c == 0)
                 {
                     // one wears a striped skin: the textured path of the renderer
                     fish.name = "Zebra Angelfish";

@@ -1,0 +1,255 @@
+using System.Globalization;
+using Seafang.Platform;
+
+namespace Seafang.Game.Tests;
+
+/// <summary>
+/// The level table as a contract: every level's spawn list can meet its targets under its own rules, its texts carry
+/// its numbers, every creature's motions bind, every term resolves in every language, and LEVELS.md is the table.
+/// </summary>
+public sealed class LevelContentTests
+{
+    public static TheoryData<int> LevelIndices()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < LevelTable.Levels.Count; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    [Fact]
+    public void TheTableHoldsEveryLevelOfTheSelection() => Assert.Equal(FrontendSettings.LevelCount, LevelTable.Levels.Count);
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void SpawnListCanMeetTheTargets(int index)
+    {
+        var level = LevelTable.Levels[index];
+        var rules = level.Rules;
+        var all = Flatten(level.Spawns).ToList();
+
+        foreach (var e in all.Where(e => e.Role is SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect))
+        {
+            Assert.True(CreatureCatalog.TryGet(e.Kind, out var kind), $"level {index}: no creature kind \"{e.Kind}\"");
+            Assert.Equal(e.Role, kind.Role);
+        }
+
+        Assert.All(all, e => Assert.True(e.Count > 0, $"level {index}: {e} places nothing"));
+
+        // kills: enemies whose object names pass the level's kill rule
+        var killable = all.Where(e => e.Role == SpawnRole.Enemy)
+            .Sum(e => Enumerable.Range(0, e.Count).Count(i => rules.Kills.Counts(e.ObjectName(i))));
+        Assert.True(killable >= level.Kills, $"level {index}: {killable} enemies match {rules.Kills}, {level.Kills} needed");
+
+        // fish: the spawner keeps a school stocked, so one kind of it is enough; placed fish must add up
+        if (level.Eats > 0)
+        {
+            Assert.False(rules.IgnoresFish, $"level {index} asks for fish it ignores");
+            var fish = all.Where(e => e.Role == SpawnRole.Fish).ToList();
+            var stocked = fish.Any(e => e.Where.Shape == PlacementShape.AroundPlayer);
+            Assert.True(stocked || fish.Sum(e => e.Count) >= level.Eats, $"level {index}: not enough fish for {level.Eats}");
+        }
+
+        // destroyed objects: marked vehicles always count, the rest only by the level's rules
+        var vehicles = all.Where(e => e.Role == SpawnRole.Vehicle).ToList();
+        var buildings = all.Where(e => e.Role == SpawnRole.Building).ToList();
+        var destroyable = vehicles.Where(e => e.Marked).Sum(e => e.Count)
+            + (rules.JetSkisCount ? vehicles.Where(e => !e.Marked).Sum(e => Enumerable.Range(0, e.Count).Count(i => e.ObjectName(i).Contains("Jet_Ski", StringComparison.Ordinal))) : 0)
+            + rules.Buildings switch
+            {
+                BuildingRule.Every => buildings.Sum(e => e.Count),
+                BuildingRule.Marked => buildings.Where(e => e.Marked).Sum(e => e.Count),
+                _ => 0,
+            };
+        Assert.True(destroyable >= level.Destroy, $"level {index}: {destroyable} objects can count, {level.Destroy} needed");
+
+        // checkpoints: rings, once each unless they come back; treasures where they count
+        var rings = all.Where(e => e.Role == SpawnRole.CheckPoint).Sum(e => e.Count);
+        var passes = rules.RepeatableCheckPoints && rings > 0 ? int.MaxValue : rings;
+        if (rules.InstantKillCountsAsCheckPoint)
+        {
+            passes += all.Where(e => e.Role == SpawnRole.Treasure).Sum(e => e.Count);
+        }
+
+        Assert.True(passes >= level.CheckPoints, $"level {index}: {passes} passes possible, {level.CheckPoints} needed");
+
+        if (rules.FreesCaptive)
+        {
+            Assert.Single(level.Spawns, e => e.Captive);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIndices))]
+    public void TextsAreMadeFromTheNumbers(int index)
+    {
+        var level = LevelTable.Levels[index];
+        foreach (var (language, terms) in GamePlayTexts.Languages)
+        {
+            var story = terms[LevelTexts.StoryTerm(index)];
+            Assert.False(story.Any(char.IsDigit), $"{language} story of level {index} holds a number: \"{story}\"");
+
+            var text = GamePlayTexts.WithInstructions(terms)[LevelTexts.InstructionTerm(index)];
+            foreach (var (_, count) in LevelTexts.Goals(level))
+            {
+                // a lone target may read "the Queen" rather than "1 queen"
+                Assert.True(count == 1 || text.Contains(Num(count), StringComparison.Ordinal), $"{language} level {index}: \"{text}\" lacks {count}");
+            }
+
+            if (level.TimeLimit > 0)
+            {
+                var seconds = (int)level.TimeLimit;
+                Assert.Contains(Num(seconds % 60 == 0 ? seconds / 60 : seconds), text, StringComparison.Ordinal);
+            }
+
+            Assert.DoesNotContain("Goal_", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("Time_", text, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, "Kill 3 sharks", "Sharks have moved into your waters. Kill 3 sharks. You have 4 minutes.")]
+    [InlineData(0, "Eat 5 fish", "You are hungry after the long swim. Eat 5 fish. There is no clock in this level.")]
+    [InlineData(24, "Defeat the Queen", "The Queen herself has come. Defeat the Queen. You have 8 minutes.")]
+    public void EnglishObjectiveAndInstruction(int index, string objective, string instruction)
+    {
+        var level = LevelTable.Levels[index];
+        Assert.Equal(objective, LevelTexts.Objective(level, GamePlayTexts.English));
+        Assert.Equal(instruction, LevelTexts.Instruction(index, level, GamePlayTexts.English));
+        Assert.Equal(objective, level.ToQuest().Objective);
+    }
+
+    [Fact]
+    public void ObjectiveFollowsATargetChange()
+    {
+        var changed = LevelTable.Levels[1] with { Kills = 7, TimeLimit = 90 };
+        Assert.Equal("Kill 7 sharks", LevelTexts.Objective(changed, GamePlayTexts.English));
+        Assert.EndsWith("Mata a 7 tiburones. Tienes 90 segundos.", LevelTexts.Instruction(1, changed, GamePlayTexts.Spanish));
+    }
+
+    [Fact]
+    public void CatalogueIdsAreUniqueAndEveryMotionBindsToAPart()
+    {
+        var ids = CreatureCatalog.All.Select(k => k.Id).ToList();
+        Assert.Equal(ids.Count, ids.Distinct(StringComparer.Ordinal).Count());
+        foreach (var kind in CreatureCatalog.All)
+        {
+            var clips = kind.Clips.Select(c => c.Name).ToHashSet(StringComparer.Ordinal);
+            if (kind.FirstClip is { } first)
+            {
+                Assert.Contains(first, clips);
+            }
+
+            if (kind.Motions.Count > 0)
+            {
+                Assert.True(kind.HasModel, $"{kind.Id} has motions but no model");
+            }
+
+            var parts = kind.PartNames();
+            foreach (var m in kind.Motions)
+            {
+                Assert.True(parts.Contains(m.Part), $"{kind.Id}: motion of clip \"{m.Clip}\" names part \"{m.Part}\", which its model lacks");
+                Assert.True(m.Clip == "*" || clips.Contains(m.Clip), $"{kind.Id}: motion names clip \"{m.Clip}\", which it does not have");
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryTermResolvesInEveryLanguage()
+    {
+        var world = GameSetup.CreateWorld(new WorldOptions { Seed = 1 });
+        world.Prefs.SetInt("Tutorial", 1);
+        world.Prefs.SetInt("CurrentLevel", 1);
+        world.Scenes.LoadSceneNow(SceneNames.GamePlay);
+
+        // every term any language has, every term the scene's labels carry, and the ones the quest controller sets
+        var terms = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (_, table) in GamePlayTexts.Languages)
+        {
+            terms.UnionWith(GamePlayTexts.WithInstructions(table).Keys);
+        }
+
+        terms.UnionWith(world.FindObjectsOfType<Label>(includeInactive: true).Select(l => l.term).OfType<string>());
+        var qm = world.FindObjectOfType<QuestManager>()!;
+        terms.Add("Basic_Ins");
+        for (var i = 0; i < qm.Quest.Length; i++)
+        {
+            terms.Add(LevelTexts.InstructionTerm(i));
+        }
+
+        for (var i = 0; i < qm.CutScenes.Length; i++)
+        {
+            terms.Add("CS_" + Num(i));
+        }
+
+        foreach (var language in world.Localization.Languages.ToList())
+        {
+            world.Localization.language = language;
+            var missing = terms.Where(t => !world.Localization.Has(t)).ToList();
+            Assert.True(missing.Count == 0, $"{language} lacks {string.Join(", ", missing)}");
+        }
+    }
+
+    [Fact]
+    public void TheSceneHoldsWhatTheSpawnListsBuild()
+    {
+        var s = new QuestScene(level: 4);
+        var quests = s.Qm.Quest;
+        for (var i = 0; i < quests.Length; i++)
+        {
+            var root = quests[i].Level!.transform;
+            var rings = LevelTable.Levels[i].Spawns.Where(e => e.Role == SpawnRole.CheckPoint).Sum(e => e.Count);
+            var found = Enumerable.Range(0, root.childCount).Count(c => root.GetChild(c).gameObject.tag == "CheckPoint");
+            Assert.Equal(rings, found);
+            Assert.Same(LevelTable.Levels[i].Rules, quests[i].Rules);
+        }
+
+        // the building rule frees the level root's first child
+        var captive = quests[3].Level!.transform.GetChild(0).gameObject;
+        Assert.Equal("Dolphin_1", captive.name);
+        Assert.Equal("Friend", captive.tag);
+    }
+
+    [Fact]
+    public void LevelsDocumentIsTheTable()
+    {
+        var path = Path.Combine(RepoRoot(), "LEVELS.md");
+        var expected = LevelsDocument.Render();
+        if (Environment.GetEnvironmentVariable("SEAFANG_WRITE_LEVELS") == "1")
+        {
+            File.WriteAllText(path, expected);
+        }
+
+        Assert.True(File.Exists(path), "LEVELS.md is missing; run the game tests with SEAFANG_WRITE_LEVELS=1");
+        Assert.True(expected == File.ReadAllText(path).ReplaceLineEndings("\n"), "LEVELS.md differs from the level table; run the game tests with SEAFANG_WRITE_LEVELS=1 to write it again");
+    }
+
+    private static IEnumerable<SpawnEntry> Flatten(IEnumerable<SpawnEntry> entries)
+    {
+        foreach (var e in entries)
+        {
+            yield return e;
+            if (e.Carries is { } inside)
+            {
+                // each object carries its own
+                yield return inside with { Count = inside.Count * e.Count };
+            }
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Seafang.sln")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException("no Seafang.sln above " + AppContext.BaseDirectory);
+    }
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
