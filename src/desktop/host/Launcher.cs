@@ -65,20 +65,28 @@ internal static class Launcher
             }
 
             log.Info($"seafang {world.App.version}: scene {scene}, seed {options.Seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
-            world.Scenes.LoadSceneNow(scene);
-            if (options.Headless)
-            {
-                return HeadlessHost.Run(world, options, static () => s_cancel);
-            }
-
             try
             {
-                return WindowHost.Run(world, options, static () => s_cancel);
+                world.Scenes.LoadSceneNow(scene);
+                if (options.Headless)
+                {
+                    return HeadlessHost.Run(world, options, static () => s_cancel);
+                }
+
+                try
+                {
+                    return WindowHost.Run(world, options, static () => s_cancel);
+                }
+                finally
+                {
+                    // only after every GPU resource of the run is gone
+                    WindowHost.Close();
+                }
             }
             finally
             {
-                // only after every GPU resource of the run is gone
-                WindowHost.Close();
+                // quit: whatever the last frame changed reaches the disk
+                world.FlushStores(now: true);
             }
         }
         finally

@@ -15,7 +15,10 @@ public sealed partial class LevelManger
     /// <summary>The save file's path; null in a world without a data folder (or for an unusable file name).</summary>
     public string? SavePath => world.DataPath(FileName + ".dat");
 
-    /// <summary>Writes the working copy. The old file stays whole until the new one is complete.</summary>
+    /// <summary>
+    /// Writes the working copy at the end of the frame: however often the frame saves, the file is written once,
+    /// with the last state. The old file stays whole until the new one is complete.
+    /// </summary>
     public void Save() => TrySave();
 
     private bool TrySave()
@@ -30,19 +33,24 @@ public sealed partial class LevelManger
         data.Levels = Levels;
         data.IsGameStartedFirstTime = IsGameStartedFirstTime;
 
-        string? problem;
+        // the record is taken now, so a change after this call waits for the next save
+        var bytes = LevelSaveFormat.Write(data);
+        string? problem = null;
         if (world.Data is null)
         {
-            MemorySaves()[FileName] = LevelSaveFormat.Write(data);
-            problem = null;
+            MemorySaves()[FileName] = bytes;
         }
         else if (SavePath is not { } path)
         {
             problem = $"save file name \"{FileName}.dat\" is not usable in the data folder";
         }
-        else
+        else if (bytes.Length > LevelSaveFormat.MaxFileBytes)
         {
-            LevelSaveFormat.WriteFile(path, data, out problem);
+            problem = $"save file {path} not written: {bytes.Length} bytes is over the limit of {LevelSaveFormat.MaxFileBytes}";
+        }
+        else if (!world.Files.Write(path, bytes, "level progression"))
+        {
+            problem = $"save file {path} could not be read at start-up, so it is not written over in this run; progress is kept in memory";
         }
 
         if (problem is null)
@@ -69,6 +77,7 @@ public sealed partial class LevelManger
         string? problem;
         bool ok;
         var missing = false;
+        var unreadable = false;
         if (world.Data is null)
         {
             if (MemorySaves().TryGetValue(FileName, out var bytes))
@@ -85,10 +94,34 @@ public sealed partial class LevelManger
         {
             (ok, read, problem) = (false, null, $"save file name \"{FileName}.dat\" is not usable in the data folder");
         }
+        else if (world.Files.TryGetPending(path, out var pending))
+        {
+            // saved earlier this frame: that is the file as it is about to be
+            ok = LevelSaveFormat.TryRead(pending, Math.Max(0, TotalLevels), out read, out problem);
+        }
         else
         {
-            ok = LevelSaveFormat.TryReadFile(path, Math.Max(0, TotalLevels), out read, out problem);
-            missing = !ok && !File.Exists(path) && !Directory.Exists(path);
+            var found = LevelSaveFormat.ReadFile(path, Math.Max(0, TotalLevels), out read, out problem, out var bytes);
+            ok = found == SaveRead.Loaded;
+            missing = found == SaveRead.Missing;
+            if (found == SaveRead.Unreadable)
+            {
+                // not ours to replace: play on in memory and leave the file as it is
+                unreadable = true;
+                world.Files.Hold(path);
+            }
+            else if (found == SaveRead.Damaged)
+            {
+                if (AtomicFile.TryKeepDamaged(path, bytes, out var bad, out var error))
+                {
+                    problem += $"; kept as {bad}";
+                }
+                else
+                {
+                    world.Files.Hold(path);
+                    problem += $"; it could not be kept aside ({error}), so it is not written over in this run";
+                }
+            }
         }
 
         if (ok)
@@ -103,6 +136,12 @@ public sealed partial class LevelManger
         }
 
         var fallback = data is null ? "starting a fresh progression" : "keeping the progression in memory";
+        if (unreadable)
+        {
+            Log.Once("level-save-unreadable|" + SavePath, $"level progression: {problem}; {fallback}, and the file is not written over in this run", LogLevel.Error);
+            return;
+        }
+
         // a first start has no file yet: worth a line, not a warning
         Log.Write(missing ? LogLevel.Info : LogLevel.Warning, $"level progression: {problem}; {fallback}");
     }

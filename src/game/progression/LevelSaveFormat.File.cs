@@ -1,98 +1,84 @@
 using System.Diagnostics.CodeAnalysis;
+using Seafang.Platform;
 
 namespace Seafang.Game;
+
+/// <summary>What reading the save file found.</summary>
+public enum SaveRead
+{
+    Loaded,
+
+    /// <summary>No file yet: a first start.</summary>
+    Missing,
+
+    /// <summary>Something is there but could not be read (permissions, a folder or FIFO, a racing writer): it must
+    /// not be written over.</summary>
+    Unreadable,
+
+    /// <summary>Read and found damaged (garbage, too large, another record): it may be replaced once kept aside.</summary>
+    Damaged,
+}
 
 public static partial class LevelSaveFormat
 {
     /// <summary>
-    /// Writes the save atomically: a temp file beside it, flushed to disk, then renamed over the old one.
-    /// On any failure the previous file is left as it was and false is returned with the reason.
+    /// Writes the save atomically (a unique temp file beside it, flushed to disk, renamed over the old one, the folder
+    /// synced). On any failure the previous file is left as it was and false is returned with the reason.
     /// </summary>
-    public static bool WriteFile(string path, LevelData data, [NotNullWhen(false)] out string? problem)
+    public static bool WriteFile(string path, LevelData data, [NotNullWhen(false)] out string? problem) =>
+        WriteFile(path, Write(data), out problem);
+
+    public static bool WriteFile(string path, byte[] bytes, [NotNullWhen(false)] out string? problem)
     {
-        byte[] bytes = Write(data);
-        string temp = path + ".tmp";
-        try
+        if (bytes.Length > MaxFileBytes)
         {
-            string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
+            // never write what we would refuse to read back
+            problem = $"save file {path} not written: {bytes.Length} bytes is over the limit of {MaxFileBytes}";
+            return false;
+        }
 
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+        if (AtomicFile.TryWrite(path, bytes, out var error))
+        {
             problem = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            DeleteQuietly(temp);
-            problem = $"save file {path} not written: {e.Message}";
-            return false;
-        }
+
+        problem = $"save file {path} not written: {error}";
+        return false;
     }
 
     /// <summary>Reads a save file; missing, unreadable or bad content gives false and the reason.</summary>
     public static bool TryReadFile(
-        string path, int expectedLevels, [NotNullWhen(true)] out LevelData? data, out string? problem)
+        string path, int expectedLevels, [NotNullWhen(true)] out LevelData? data, out string? problem) =>
+        ReadFile(path, expectedLevels, out data, out problem, out _) == SaveRead.Loaded;
+
+    /// <summary>
+    /// Reads a save file and says what it found. <paramref name="bytes"/> holds what was read when the file is
+    /// damaged, so the caller can keep it aside before replacing it.
+    /// </summary>
+    public static SaveRead ReadFile(
+        string path, int expectedLevels, out LevelData? data, out string? problem, out byte[]? bytes)
     {
         data = null;
-        // One byte over the cap tells an oversized file apart without trusting its reported length.
-        byte[] buffer = new byte[MaxFileBytes + 1];
-        int read = 0;
-        try
+        switch (AtomicFile.Read(path, MaxFileBytes, out bytes, out var why))
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            int n;
-            while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
-            {
-                read += n;
-            }
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            problem = $"no save file at {path}";
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"save file {path} unreadable: {e.Message}";
-            return false;
+            case FileRead.Missing:
+                problem = $"no save file at {path}";
+                return SaveRead.Missing;
+            case FileRead.Unreadable:
+                problem = $"save file {path} cannot be read ({why})";
+                return SaveRead.Unreadable;
+            case FileRead.TooLarge:
+                problem = $"save file {path} too large (over {MaxFileBytes} bytes)";
+                return SaveRead.Damaged;
         }
 
-        if (read > MaxFileBytes)
-        {
-            problem = $"save file {path} too large (over {MaxFileBytes} bytes)";
-            return false;
-        }
-
-        bool ok = TryRead(buffer.AsSpan(0, read), expectedLevels, out data, out problem);
+        bool ok = TryRead(bytes!, expectedLevels, out data, out problem);
         if (problem is not null)
         {
             problem = $"{path}: {problem}";
         }
 
-        return ok;
-    }
-
-    private static void DeleteQuietly(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a stale temp file is overwritten by the next save
-        }
+        return ok ? SaveRead.Loaded : SaveRead.Damaged;
     }
 }

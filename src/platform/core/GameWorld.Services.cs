@@ -25,6 +25,7 @@ public sealed partial class GameWorld
         if (Options.DataDirectory is { } dir)
         {
             Data = DataDirectory.Resolve(dir, Log);
+            Data.RemoveStaleTemporaries(Log);
             Prefs = new PrefsStore(Path.Combine(Data.Root, PrefsStore.DefaultFileName), Log);
             Currency = new CurrencyStore(Path.Combine(Data.Root, CurrencyStore.DefaultFileName), Log);
         }
@@ -44,6 +45,7 @@ public sealed partial class GameWorld
     /// <summary>Ends background work (requests in flight) when the host shuts down.</summary>
     public void Shutdown()
     {
+        FlushStores(now: true);
         Http.Dispose();
         Log.Close();
     }

@@ -283,7 +283,7 @@ public sealed partial class GameWorld
         FaultCount++;
         if (first)
         {
-            Log.Error($"{objName}: {type} failed in {where}: {e.GetType().Name}: {e.Message}");
+            Log.Error($"{objName}: {type} failed in {where}: {Log.Describe(e)}");
         }
     }
 
@@ -705,7 +705,8 @@ public sealed partial class GameWorld
             }
             catch (Exception e)
             {
-                Log.Error($"main-thread work failed: {e.GetType().Name}: {e.Message}");
+                FaultCount++;
+                Log.Error($"main-thread work failed: {Log.Describe(e)}");
             }
         }
 
@@ -739,6 +740,7 @@ public sealed partial class GameWorld
         _destroyNow.Clear();
         Scenes.ApplyPendingLoad();
         CompactFrameList();
+        FlushStores();
     }
 
     private void DestroyComponentNow(Component c)

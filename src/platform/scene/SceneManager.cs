@@ -56,7 +56,7 @@ public sealed class SceneManager
             }
             catch (Exception e)
             {
-                _world.Log.Error($"scene \"{name}\" failed to build: {e.GetType().Name}: {e.Message}");
+                _world.Log.Error($"scene \"{name}\" failed to build: {Log.Describe(e)}");
             }
             finally
             {

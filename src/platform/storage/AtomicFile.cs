@@ -3,12 +3,31 @@ using System.Text;
 
 namespace Seafang.Platform;
 
+/// <summary>What a whole-file read found.</summary>
+public enum FileRead
+{
+    /// <summary>The bytes are there (they may still be damaged; that is the reader's call).</summary>
+    Read,
+
+    /// <summary>No file: a first start.</summary>
+    Missing,
+
+    /// <summary>Something is there but could not be read (permissions, a folder or FIFO in the way, a racing
+    /// writer). It is not ours to replace.</summary>
+    Unreadable,
+
+    /// <summary>A regular file over the size limit: we never write one, so it is damaged.</summary>
+    TooLarge,
+}
+
 /// <summary>
-/// Whole-file reads and writes for everything the game keeps on disk. A write goes to a temporary file beside the
-/// target, reaches the disk, and only then replaces the target, so a crash or a full disk leaves the old file whole.
+/// Whole-file reads and writes for everything the game keeps on disk. A write goes to a uniquely named temporary
+/// file beside the target, created exclusively (a planted link is never followed), reaches the disk, and only then
+/// replaces the target; the folder is synced after. A crash or a full disk leaves the old file whole.
 /// </summary>
 public static class AtomicFile
 {
+    private const string TempSuffix = ".tmp";
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes, Log? log) =>
@@ -30,7 +49,9 @@ public static class AtomicFile
     }
 
     /// <summary>The write itself; hands the reason back instead of logging, for callers that throttle their log.</summary>
-    internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? error, Action<string>? beforeReplace = null)
+    public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? error) => TryWrite(path, bytes, out error, null);
+
+    internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? error, Action<string>? beforeReplace)
     {
         error = null;
         string? temp = null;
@@ -40,8 +61,9 @@ public static class AtomicFile
             var dir = Path.GetDirectoryName(full) ?? throw new IOException("no parent directory");
             Directory.CreateDirectory(dir);
 
-            // dot-prefixed and unique, so a reader of the folder never mistakes it for the real file
-            temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+            // dot-prefixed and unique, so a reader of the folder never mistakes it for the real file and two
+            // writers never share one; CreateNew fails on anything already there, a symbolic link included
+            temp = Path.Combine(dir, TempName(Path.GetFileName(full)));
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 stream.Write(bytes);
@@ -51,6 +73,7 @@ public static class AtomicFile
             beforeReplace?.Invoke(temp);
             File.Move(temp, full, overwrite: true);
             temp = null;
+            UnixFile.SyncFolder(dir);
             return true;
         }
         catch (Exception e) when (IsFileProblem(e))
@@ -68,30 +91,35 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Reads a whole file of at most <paramref name="maxBytes"/> bytes. A missing file returns false quietly; any other
-    /// failure (unreadable, too big, a folder in the way) logs one line naming the file.
+    /// Reads a whole regular file of at most <paramref name="maxBytes"/> bytes. Never blocks on a FIFO and never
+    /// logs: <paramref name="problem"/> says what went wrong for every outcome but <see cref="FileRead.Read"/>.
     /// </summary>
-    public static bool TryReadAllBytes(string path, long maxBytes, out byte[]? bytes, Log? log)
+    public static FileRead Read(string path, long maxBytes, out byte[]? bytes, out string? problem)
     {
         bytes = null;
+        problem = null;
         try
         {
-            if (!File.Exists(path))
+            if (Directory.Exists(path))
             {
-                if (Directory.Exists(path))
-                {
-                    log?.Warn($"could not read {path}: it is a folder");
-                }
-
-                return false;
+                problem = "it is a folder";
+                return FileRead.Unreadable;
             }
 
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+            using var stream = UnixFile.Available
+                ? UnixFile.OpenRead(path)
+                : new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+            if (!stream.CanSeek)
+            {
+                problem = "it is not a regular file";
+                return FileRead.Unreadable;
+            }
+
             var length = stream.Length;
             if (length > maxBytes || length > Array.MaxLength)
             {
-                log?.Warn($"could not read {path}: {length} bytes is more than the limit of {maxBytes}");
-                return false;
+                problem = $"{length} bytes is more than the limit of {maxBytes}";
+                return FileRead.TooLarge;
             }
 
             // the length can change under us; read what is there, never past the limit
@@ -114,26 +142,38 @@ public static class AtomicFile
             }
             else if (stream.ReadByte() >= 0)
             {
-                log?.Warn($"could not read {path}: it grew while being read");
-                return false;
+                // a writer that does not replace atomically, or a device: either way not ours to judge
+                problem = "it grew while being read";
+                return FileRead.Unreadable;
             }
 
             bytes = buffer;
-            return true;
+            return FileRead.Read;
         }
-        catch (FileNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return false;
+            return FileRead.Missing;
         }
-        catch (DirectoryNotFoundException)
+        catch (Exception e) when (IsFileProblem(e) || e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            problem = e.Message;
+            return FileRead.Unreadable;
         }
-        catch (Exception e) when (IsFileProblem(e))
+    }
+
+    /// <summary>
+    /// Reads a whole file of at most <paramref name="maxBytes"/> bytes. A missing file returns false quietly; any other
+    /// failure (unreadable, too big, a folder in the way) logs one line naming the file.
+    /// </summary>
+    public static bool TryReadAllBytes(string path, long maxBytes, out byte[]? bytes, Log? log)
+    {
+        var result = Read(path, maxBytes, out bytes, out var problem);
+        if (result is FileRead.Unreadable or FileRead.TooLarge)
         {
-            log?.Warn($"could not read {path}: {e.Message}");
-            return false;
+            log?.Warn($"could not read {path}: {problem}");
         }
+
+        return result == FileRead.Read;
     }
 
     /// <summary>Reads a UTF-8 text file (a leading byte-order mark is dropped); same rules as <see cref="TryReadAllBytes"/>.</summary>
@@ -155,18 +195,99 @@ public static class AtomicFile
         return true;
     }
 
+    /// <summary>
+    /// Keeps a damaged file beside the original as <c>name.bad</c> before the original is replaced: from the bytes
+    /// that were read when there are any, else by moving the file itself. The previous .bad gives way.
+    /// </summary>
+    public static bool TryKeepDamaged(string path, byte[]? bytes, out string badPath, out string? error)
+    {
+        badPath = path + ".bad";
+        if (bytes is not null)
+        {
+            return TryWrite(badPath, bytes, out error);
+        }
+
+        try
+        {
+            File.Move(path, badPath, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes temporaries an interrupted write of ours left in <paramref name="folder"/> (our own naming only:
+    /// ".name.&lt;32 hex&gt;.tmp", and the save's old fixed "name.dat.tmp"). Returns how many went.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, "*" + TempSuffix))
+            {
+                var name = Path.GetFileName(path);
+                if ((IsOurTempName(name) || name.EndsWith(".dat" + TempSuffix, StringComparison.Ordinal)) && TryDelete(path))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            // an unreadable folder: the writes will say so themselves
+        }
+
+        return removed;
+    }
+
+    internal static bool IsOurTempName(string name)
+    {
+        // "." + target name + "." + 32 hex digits + ".tmp"
+        const int Tail = 1 + 32 + 4;
+        if (name.Length < 1 + 1 + Tail || name[0] != '.' || !name.EndsWith(TempSuffix, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var dot = name.Length - Tail;
+        if (name[dot] != '.')
+        {
+            return false;
+        }
+
+        for (var i = dot + 1; i < dot + 33; i++)
+        {
+            if (!char.IsAsciiHexDigitLower(name[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     internal static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException;
 
-    private static void TryDelete(string path)
+    private static string TempName(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N") + TempSuffix;
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             // nothing more to do; a stray temp file is harmless
+            return false;
         }
     }
 }

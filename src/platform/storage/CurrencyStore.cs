@@ -16,6 +16,7 @@ public sealed class CurrencyStore
     private readonly object _gate = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private bool _dirty;
+    private int _retryWait;
 
     /// <param name="path">The balance file; null keeps balances in memory only.</param>
     public CurrencyStore(string? path, Log log)
@@ -30,6 +31,9 @@ public sealed class CurrencyStore
     public string? FilePath => _file?.Path;
 
     internal int Writes => _file?.Writes ?? 0;
+
+    /// <summary>True when the file could not be read at start-up: balances live in memory and the file is left alone.</summary>
+    public bool Held => _file?.Held ?? false;
 
     public int GetBalance(string currencyId)
     {
@@ -58,7 +62,7 @@ public sealed class CurrencyStore
         }
     }
 
-    /// <summary>Every change is already on disk; this only retries a write that failed earlier.</summary>
+    /// <summary>Every change is already on disk; this only retries a write that failed earlier (end of frame, quit).</summary>
     public void Save()
     {
         lock (_gate)
@@ -67,6 +71,27 @@ public sealed class CurrencyStore
             {
                 Persist();
             }
+        }
+    }
+
+    /// <summary>End of frame: retries a write that failed, about once a second of frames rather than every frame.</summary>
+    public void Flush(bool now = false)
+    {
+        lock (_gate)
+        {
+            if (!_dirty)
+            {
+                return;
+            }
+
+            if (_retryWait > 0 && !now)
+            {
+                _retryWait--;
+                return;
+            }
+
+            Persist();
+            _retryWait = _dirty ? 60 : 0;
         }
     }
 
@@ -89,7 +114,7 @@ public sealed class CurrencyStore
             writer.WriteEndObject();
         }
 
-        _dirty = !_file.Write(_buffer.WrittenSpan);
+        _dirty = _file.Write(_buffer.WrittenSpan) == StoreWrite.Failed;
     }
 
     private void Load()

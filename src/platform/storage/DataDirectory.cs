@@ -8,6 +8,9 @@ public sealed class DataDirectory
 {
     public const string AppFolderName = "seafang";
 
+    /// <summary>Used in the working directory when there is neither XDG_DATA_HOME nor a home folder.</summary>
+    public const string NoHomeFolderName = ".seafang-data";
+
     /// <summary>Longest file name we hand out; most file systems stop at 255 bytes.</summary>
     public const int MaxFileNameLength = 200;
 
@@ -42,8 +45,8 @@ public sealed class DataDirectory
 
         if (string.IsNullOrEmpty(home))
         {
-            // no home at all (a bare service account): keep the data next to the working directory
-            return Path.GetFullPath(Path.Combine(".seafang-data"));
+            // no home at all (a bare service account): keep the data in the working directory
+            return Path.GetFullPath(NoHomeFolderName);
         }
 
         return Path.Combine(home, ".local", "share", AppFolderName);
@@ -58,9 +61,22 @@ public sealed class DataDirectory
         }
         catch (Exception e) when (AtomicFile.IsFileProblem(e))
         {
-            log?.Error($"data folder {Root} cannot be created: {e.Message}");
+            // the host and the world both resolve the folder; one line per run is enough
+            log?.Once("data-folder-create|" + Root, $"data folder {Root} cannot be created: {e.Message}", LogLevel.Error);
             return false;
         }
+    }
+
+    /// <summary>Start-up: temporaries left by interrupted writes of ours go, so they never pile up.</summary>
+    public int RemoveStaleTemporaries(Log? log)
+    {
+        var removed = AtomicFile.RemoveStaleTemporaries(Root);
+        if (removed > 0)
+        {
+            log?.Info($"data folder {Root}: {removed} stale temporary file{(removed == 1 ? "" : "s")} removed");
+        }
+
+        return removed;
     }
 
     /// <summary>

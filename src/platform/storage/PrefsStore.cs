@@ -4,9 +4,10 @@ using System.Text.Json;
 namespace Seafang.Platform;
 
 /// <summary>
-/// Persistent ints, floats and strings by case-sensitive key. Every change is on disk when the setter returns
-/// (one small JSON file, replaced atomically). A key never written, or written under another type, reads as the
-/// caller's default. Meant for the main thread; a lock keeps stray callers from tearing the file.
+/// Persistent ints, floats and strings by case-sensitive key. A change is seen by every later read at once and
+/// reaches the disk at the end of the frame (<see cref="Flush"/>, one small JSON file replaced atomically), however
+/// many keys the frame changed. A key never written, or written under another type, reads as the caller's default.
+/// Meant for the main thread; a lock keeps stray callers from tearing the file.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -15,6 +16,7 @@ public sealed class PrefsStore
     private const string IntTag = "int";
     private const string FloatTag = "float";
     private const string StringTag = "string";
+    private const int RetryFrames = 60;
 
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly StoreFile? _file;
@@ -22,6 +24,7 @@ public sealed class PrefsStore
     private readonly object _gate = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(1024);
     private bool _dirty;
+    private int _retryWait;
 
     /// <param name="path">The prefs file; null keeps everything in memory (tests, throwaway worlds).</param>
     public PrefsStore(string? path, Log log)
@@ -43,7 +46,11 @@ public sealed class PrefsStore
 
     public string? FilePath => _file?.Path;
 
-    internal int Writes => _file?.Writes ?? 0;
+    /// <summary>How many times the file was written; one per frame that changed something, at most.</summary>
+    public int Writes => _file?.Writes ?? 0;
+
+    /// <summary>True when the file could not be read at start-up: values live in memory and the file is left alone.</summary>
+    public bool Held => _file?.Held ?? false;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -91,7 +98,7 @@ public sealed class PrefsStore
         {
             if (_values.Remove(key))
             {
-                Persist();
+                _dirty = true;
             }
         }
     }
@@ -103,20 +110,44 @@ public sealed class PrefsStore
             if (_values.Count > 0)
             {
                 _values.Clear();
-                Persist();
+                _dirty = true;
             }
         }
     }
 
-    /// <summary>Every change is already on disk; this only retries a write that failed earlier.</summary>
+    /// <summary>Writes the changes now rather than at the end of the frame (quit, before handing the file on).</summary>
     public void Save()
     {
         lock (_gate)
         {
             if (_dirty)
             {
+                _retryWait = 0;
                 Persist();
             }
+        }
+    }
+
+    /// <summary>
+    /// End of frame: one write if anything changed since the last. A write that failed (full disk) is retried
+    /// about once a second of frames, not every frame.
+    /// </summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (!_dirty)
+            {
+                return;
+            }
+
+            if (_retryWait > 0)
+            {
+                _retryWait--;
+                return;
+            }
+
+            Persist();
         }
     }
 
@@ -148,7 +179,7 @@ public sealed class PrefsStore
             }
 
             _values[key] = value;
-            Persist();
+            _dirty = true;
         }
     }
 
@@ -156,6 +187,7 @@ public sealed class PrefsStore
     {
         if (_file == null)
         {
+            _dirty = false;
             return;
         }
 
@@ -191,7 +223,9 @@ public sealed class PrefsStore
             writer.WriteEndObject();
         }
 
-        _dirty = !_file.Write(_buffer.WrittenSpan);
+        var result = _file.Write(_buffer.WrittenSpan);
+        _dirty = result == StoreWrite.Failed;
+        _retryWait = _dirty ? RetryFrames : 0;
     }
 
     private void Load()
@@ -205,7 +239,7 @@ public sealed class PrefsStore
         var skipped = 0;
         foreach (var entry in doc.RootElement.EnumerateObject())
         {
-            if (TryParse(entry.Value, out var value) && TextSafety.TryGetName(entry, out var key))
+            if (TextSafety.TryGetName(entry, out var key) && TryParse(entry.Value, out var value))
             {
                 _values[key] = value;
             }
@@ -226,7 +260,22 @@ public sealed class PrefsStore
     private static bool TryParse(JsonElement e, out Value value)
     {
         value = default;
-        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("t", out var t) || !e.TryGetProperty("v", out var v))
+        try
+        {
+            return TryParseEntry(e, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            // a value the reader cannot decode (an escaped lone surrogate and the like) is one bad entry, not a crash
+            return false;
+        }
+    }
+
+    private static bool TryParseEntry(JsonElement e, out Value value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("t", out var t) || !e.TryGetProperty("v", out var v)
+            || t.ValueKind != JsonValueKind.String)
         {
             return false;
         }

@@ -2,19 +2,36 @@ using System.Text.Json;
 
 namespace Seafang.Platform;
 
+/// <summary>What became of a whole-file write.</summary>
+internal enum StoreWrite
+{
+    Written,
+
+    /// <summary>Worth trying again later (full disk, a folder in the way for now).</summary>
+    Failed,
+
+    /// <summary>Not tried and not to be retried until something changes: the file could not be read at start-up,
+    /// or the content is over the size limit.</summary>
+    Refused,
+}
+
 /// <summary>
 /// The file behind a small persistent store (prefs, balances): a JSON object loaded once, rewritten whole and
-/// atomically on every change. A bad file is reported once and treated as empty; the next write replaces it.
+/// atomically. A file that was read and found damaged is kept beside it as name.bad and the store starts empty; a
+/// file that could not be read at all is never written over in this run, the store living in memory instead.
 /// </summary>
 internal sealed class StoreFile
 {
-    internal const long MaxBytes = 16L * 1024 * 1024;
+    /// <summary>Reads and writes share this limit, so nothing we write is ever refused on the way back in.</summary>
+    internal const long MaxBytes = 1024 * 1024;
 
     private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 16 };
 
     private readonly Log _log;
     private readonly string _what;
+    private byte[]? _readBytes;
     private bool _failing;
+    private bool _keptDamaged;
 
     public StoreFile(string path, string what, Log log)
     {
@@ -28,17 +45,30 @@ internal sealed class StoreFile
     /// <summary>Successful writes so far; lets tests see that an unchanged value costs nothing.</summary>
     public int Writes { get; private set; }
 
+    /// <summary>True when the file could not be read at start-up: it is left alone for the rest of the run.</summary>
+    public bool Held { get; private set; }
+
     /// <summary>The root object of the file, or null when there is none or it is unusable (logged once).</summary>
     public JsonDocument? Load()
     {
-        if (!AtomicFile.TryReadAllBytes(Path, MaxBytes, out var bytes, _log) || bytes == null)
+        var result = AtomicFile.Read(Path, MaxBytes, out var bytes, out var problem);
+        switch (result)
         {
-            return null;
+            case FileRead.Missing:
+                return null;
+            case FileRead.Unreadable:
+                Held = true;
+                _log.Error($"{_what} file {Path} cannot be read ({problem}); running on defaults in memory, and the file is not written over in this run");
+                return null;
+            case FileRead.TooLarge:
+                Damaged(null, problem!);
+                return null;
         }
 
-        if (bytes.Length == 0)
+        _readBytes = bytes!;
+        if (bytes!.Length == 0)
         {
-            Reject("it is empty");
+            Damaged(bytes, "it is empty");
             return null;
         }
 
@@ -56,31 +86,49 @@ internal sealed class StoreFile
         }
         catch (JsonException e)
         {
-            Reject("it is not valid JSON: " + e.Message);
+            Damaged(bytes, "it is not valid JSON: " + e.Message);
             return null;
         }
 
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
             doc.Dispose();
-            Reject("it does not hold a JSON object");
+            Damaged(bytes, "it does not hold a JSON object");
             return null;
         }
 
         return doc;
     }
 
+    /// <summary>After a load: entries that could not be used are reported, and the file as read is kept as .bad
+    /// before the next write drops them.</summary>
     public void ReportSkipped(int count)
     {
-        if (count > 0)
+        var bytes = _readBytes;
+        _readBytes = null;
+        if (count <= 0)
         {
-            _log.Warn($"{_what} file {Path}: {count} unreadable entr{(count == 1 ? "y" : "ies")} skipped");
+            return;
         }
+
+        var kept = Keep(bytes);
+        _log.Warn($"{_what} file {Path}: {count} unreadable entr{(count == 1 ? "y" : "ies")} skipped{kept}");
     }
 
     /// <summary>Replaces the file. A run of failures (full disk, folder in the way) is logged once, not per write.</summary>
-    public bool Write(ReadOnlySpan<byte> bytes)
+    public StoreWrite Write(ReadOnlySpan<byte> bytes)
     {
+        if (Held)
+        {
+            return StoreWrite.Refused;
+        }
+
+        if (bytes.Length > MaxBytes)
+        {
+            _log.Error($"{_what} file {Path} not written: {bytes.Length} bytes is over the limit of {MaxBytes}; the previous file is kept and the change lives in memory only");
+            return StoreWrite.Refused;
+        }
+
         if (AtomicFile.TryWrite(Path, bytes, out var error))
         {
             Writes++;
@@ -90,7 +138,7 @@ internal sealed class StoreFile
                 _log.Info($"{_what} file {Path} written again");
             }
 
-            return true;
+            return StoreWrite.Written;
         }
 
         if (!_failing)
@@ -99,8 +147,31 @@ internal sealed class StoreFile
             _log.Error($"could not write {_what} file {Path}: {error}; changes are kept in memory and retried");
         }
 
-        return false;
+        return StoreWrite.Failed;
     }
 
-    private void Reject(string reason) => _log.Warn($"{_what} file {Path} ignored, {reason}; starting empty");
+    private void Damaged(byte[]? bytes, string reason)
+    {
+        _readBytes = null;
+        var kept = Keep(bytes);
+        _log.Warn($"{_what} file {Path} is damaged ({reason}){kept}; starting empty");
+    }
+
+    private string Keep(byte[]? bytes)
+    {
+        if (_keptDamaged)
+        {
+            return "";
+        }
+
+        _keptDamaged = true;
+        if (AtomicFile.TryKeepDamaged(Path, bytes, out var bad, out var error))
+        {
+            return $"; kept as {bad}";
+        }
+
+        // never replace what we could not keep a copy of
+        Held = true;
+        return $"; it could not be kept aside ({error}), so it is not written over in this run";
+    }
 }

@@ -23,6 +23,7 @@ public sealed class MainMenuStubTests : IDisposable
 
         Assert.Equal(2, world.Prefs.GetInt("Policy"));
         Assert.False(Panel(world).activeSelf);
+        world.Step(Selection.Dt);
 
         // and never again, not even after a restart
         var restarted = Selection.World(_dir.Path);

@@ -8,7 +8,9 @@ public sealed class BadSaveFileTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    public static TheoryData<string> BadFiles => new() { "empty", "truncated", "garbage", "other-type", "string-root", "huge-array", "directory" };
+    public static TheoryData<string> BadFiles => new() { "empty", "truncated", "garbage", "other-type", "string-root", "huge-array", "oversized" };
+
+    public static TheoryData<string> UnreadableFiles => new() { "directory", "fifo" };
 
     private void Plant(string kind)
     {
@@ -33,17 +35,30 @@ public sealed class BadSaveFileTests : IDisposable
                 // the stars array claims two billion elements
                 File.WriteAllBytes(path, SaveFixtures.Patch(good, [15, 3, 0, 0, 0, 25, 0, 0, 0], [15, 3, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0x7F]));
                 break;
+            case "oversized":
+                File.WriteAllBytes(path, new byte[LevelSaveFormat.MaxFileBytes + 1]);
+                break;
             case "directory":
                 Directory.CreateDirectory(path);
+                File.WriteAllText(System.IO.Path.Combine(path, "keep"), "x");
+                break;
+            case "fifo":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", [path]))
+                {
+                    mk.WaitForExit();
+                    Assert.Equal(0, mk.ExitCode);
+                }
+
                 break;
         }
     }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void ABadSaveGivesAFreshProgressionAndOneLogLine(string kind)
+    public void ADamagedSaveIsKeptAsBadAndAFreshProgressionReplacesIt(string kind)
     {
         Plant(kind);
+        var planted = File.ReadAllBytes(SaveFile(_dir));
         var world = World(_dir.Path);
 
         Assert.True(world.Scenes.LoadSceneNow("LevelSelection"));
@@ -51,16 +66,35 @@ public sealed class BadSaveFileTests : IDisposable
         var manager = Manager(world);
         Assert.Equal(Unlocked(1), manager.Levels);
         Assert.Equal(new int[Count], manager.Stars);
-        // a directory in the way also fails the save, which says so on its own line
-        Assert.Equal(kind == "directory" ? 2 : 1, world.Log.Count("level progression:"));
+        Assert.Equal(1, world.Log.Count("level progression:"));
+        Assert.Equal(1, world.Log.Count("kept as " + SaveFile(_dir) + ".bad"));
         Assert.Equal(0, world.FaultCount);
+        Assert.Equal(planted, File.ReadAllBytes(SaveFile(_dir) + ".bad"));
         world.Step(Dt);
         Assert.Equal(Count, manager.currentLevel);
-        if (kind != "directory")
-        {
-            // the fresh progression replaced the bad file
-            Assert.Equal(Unlocked(Count), ReadSave(_dir).Levels);
-        }
+        Assert.Equal(Unlocked(Count), ReadSave(_dir).Levels);
+        Assert.Equal(planted, File.ReadAllBytes(SaveFile(_dir) + ".bad"));
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void AnUnreadableSaveIsNeverWrittenOverAndPlayGoesOnInMemory(string kind)
+    {
+        Plant(kind);
+        var world = World(_dir.Path);
+
+        Assert.True(world.Scenes.LoadSceneNow("LevelSelection"));
+        Steps(world);
+        var manager = Manager(world);
+        manager.Completed(3);
+        Steps(world);
+
+        Assert.Equal(Count, manager.currentLevel);
+        Assert.Equal(0, world.Files.Writes);
+        Assert.False(File.Exists(SaveFile(_dir) + ".bad"));
+        Assert.Equal(kind == "directory", Directory.Exists(SaveFile(_dir)));
+        Assert.Equal(1, world.Log.Count("cannot be read"));
+        Assert.Equal(0, world.FaultCount);
     }
 
     [Fact]
@@ -99,6 +133,7 @@ public sealed class BadSaveFileTests : IDisposable
         var manager = Manager(world);
         Assert.Equal(Unlocked(1), manager.Levels);
         Assert.Equal(new int[Count], manager.Stars);
+        world.FlushStores();
         Assert.False(ReadSave(_dir).IsGameStartedFirstTime);
     }
 }

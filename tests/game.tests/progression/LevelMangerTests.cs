@@ -15,23 +15,26 @@ public sealed class LevelMangerTests : IDisposable
         var world = World(_dir.Path);
         Assert.True(world.Scenes.LoadSceneNow("LevelSelection"));
 
-        // start-up alone: level 1 open, no stars, on disk already
+        // start-up alone: level 1 open, no stars, saved and read back, waiting for the end of the frame
         var manager = Manager(world);
         Assert.Equal(Unlocked(1), manager.Levels);
         Assert.Equal(new int[Count], manager.Stars);
         Assert.Equal(1, manager.currentLevel);
-        var onDisk = ReadSave(_dir);
-        Assert.Equal(Unlocked(1), onDisk.Levels);
-        Assert.False(onDisk.IsGameStartedFirstTime);
+        Assert.False(manager.data!.IsGameStartedFirstTime);
+        Assert.False(File.Exists(SaveFile(_dir)));
         Assert.Equal(1, world.Log.Count("level progression:"));
 
         world.Step(Dt);
 
+        // 25 saves in the frame, one write at its end
         Assert.Equal(Count, manager.currentLevel);
         Assert.Equal(Unlocked(Count), manager.Levels);
         Assert.Equal(1 + (Count - 1), manager.saveCount);
-        Assert.Equal(Unlocked(Count), ReadSave(_dir).Levels);
-        Assert.False(File.Exists(SaveFile(_dir) + ".tmp"));
+        Assert.Equal(1, world.Files.Writes);
+        var onDisk = ReadSave(_dir);
+        Assert.Equal(Unlocked(Count), onDisk.Levels);
+        Assert.False(onDisk.IsGameStartedFirstTime);
+        Assert.Equal(["LevelData.dat"], Directory.GetFiles(_dir.Path).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -155,6 +158,7 @@ public sealed class LevelMangerTests : IDisposable
         Assert.True(manager.Levels[3]);
         Assert.Equal(3, manager.Stars[2]);
         Assert.Equal(saves + 1, manager.saveCount);
+        world.FlushStores();
         Assert.Equal(3, ReadSave(_dir).Stars[2]);
         Assert.Equal("CityLevelSelection", world.Scenes.pendingScene);
     }
@@ -239,6 +243,7 @@ public sealed class LevelMangerTests : IDisposable
         manager.Save();
 
         manager.Reset();
+        world.FlushStores();
 
         var stored = ReadSave(_dir);
         Assert.True(stored.IsGameStartedFirstTime);
@@ -295,24 +300,26 @@ public sealed class LevelMangerTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSaveKeepsThePreviousFileAndSaysSoOnce()
+    public void AFailedSaveIsRetriedAndSaysSoOnce()
     {
         var world = World(_dir.Path);
         Enter(world);
-        var before = File.ReadAllBytes(SaveFile(_dir));
-        // a directory where the temp file goes makes every write fail before the rename
-        Directory.CreateDirectory(SaveFile(_dir) + ".tmp");
         var manager = Manager(world);
+        // a folder where the file goes: every write fails at the rename
+        File.Delete(SaveFile(_dir));
+        Directory.CreateDirectory(SaveFile(_dir));
+        File.WriteAllText(Path.Combine(SaveFile(_dir), "keep"), "x");
 
         manager.Reset();
+        Steps(world, 3);
         manager.Completed(3);
+        Steps(world, 3);
 
-        Assert.Equal(before, File.ReadAllBytes(SaveFile(_dir)));
-        Assert.Equal(Unlocked(Count), ReadSave(_dir).Levels);
-        Assert.Equal(1, world.Log.Count("the previous save is kept"));
+        Assert.True(File.Exists(Path.Combine(SaveFile(_dir), "keep")));
+        Assert.Equal(1, world.Log.Count("the previous file is kept"));
 
-        Directory.Delete(SaveFile(_dir) + ".tmp");
-        manager.Save();
+        Directory.Delete(SaveFile(_dir), recursive: true);
+        world.FlushStores(now: true);
         Assert.Equal(Unlocked(2), ReadSave(_dir).Levels);
     }
 

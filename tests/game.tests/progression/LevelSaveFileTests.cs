@@ -30,19 +30,38 @@ public sealed class LevelSaveFileTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteLeavesThePreviousFileIntact()
+    public void APlantedLinkAtTheOldTempNameIsNotFollowed()
     {
-        Assert.True(LevelSaveFormat.WriteFile(SavePath, LevelData.Fresh(5), out _));
-        byte[] before = File.ReadAllBytes(SavePath);
-        // a directory where the temp file must go makes the write fail before anything is renamed
-        Directory.CreateDirectory(SavePath + ".tmp");
-        LevelData progressed = LevelData.Fresh(5);
-        progressed.Levels[4] = true;
+        Directory.CreateDirectory(_dir);
+        string victim = Path.Combine(_dir, "victim.txt");
+        File.WriteAllText(victim, "someone else's file");
+        File.CreateSymbolicLink(SavePath + ".tmp", victim);
 
-        Assert.False(LevelSaveFormat.WriteFile(SavePath, progressed, out string? problem));
+        Assert.True(LevelSaveFormat.WriteFile(SavePath, LevelData.Fresh(5), out string? problem), problem);
 
-        Assert.Contains(SavePath, problem);
-        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.True(LevelSaveFormat.TryReadFile(SavePath, 5, out _, out _));
+    }
+
+    [Fact]
+    public void TwoWritersAtOnceNeverFailOrTearTheFile()
+    {
+        LevelData a = LevelData.Fresh(5);
+        LevelData b = LevelData.Fresh(5);
+        b.Stars[2] = 3;
+        int failures = 0;
+
+        Parallel.For(0, 200, i =>
+        {
+            if (!LevelSaveFormat.WriteFile(SavePath, i % 2 == 0 ? a : b, out _))
+            {
+                Interlocked.Increment(ref failures);
+            }
+        });
+
+        Assert.Equal(0, failures);
+        Assert.True(LevelSaveFormat.TryReadFile(SavePath, 5, out _, out string? problem), problem);
+        Assert.Equal([SavePath], Directory.GetFiles(_dir));
     }
 
     [Fact]

@@ -27,7 +27,9 @@ public sealed class PrefsStoreTests
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
-        new PrefsStore(path, new Log()).SetFloat("PlayerX", value);
+        var prefs = new PrefsStore(path, new Log());
+        prefs.SetFloat("PlayerX", value);
+        prefs.Flush();
 
         var again = new PrefsStore(path, new Log());
 
@@ -35,7 +37,7 @@ public sealed class PrefsStoreTests
     }
 
     [Fact]
-    public void Every_set_is_on_disk_at_once()
+    public void A_frame_of_changes_reaches_the_disk_in_one_write_at_the_flush()
     {
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
@@ -49,7 +51,14 @@ public sealed class PrefsStoreTests
         prefs.SetInt("Case", 1);
         prefs.SetInt("case", 2);
 
-        // a new store on the same file is a restart; no Save() in between
+        // seen at once by reads, on disk only at the end of the frame
+        Assert.Equal(3, prefs.GetInt("CurrentLevel"));
+        Assert.False(File.Exists(path));
+        prefs.Flush();
+        prefs.Flush();
+        Assert.Equal(1, prefs.Writes);
+
+        // a new store on the same file is a restart
         var again = new PrefsStore(path, log);
         Assert.Equal(3, again.GetInt("CurrentLevel"));
         Assert.Equal(int.MinValue, again.GetInt("AttackCount", 2));
@@ -78,7 +87,7 @@ public sealed class PrefsStoreTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void A_bad_file_reads_as_empty_once_logged_and_is_rewritten_by_the_next_write(string label, byte[] content)
+    public void A_bad_file_reads_as_empty_is_kept_as_bad_and_is_rewritten_by_the_next_write(string label, byte[] content)
     {
         _ = label;
         using var dir = new TempDir();
@@ -92,8 +101,11 @@ public sealed class PrefsStoreTests
         Assert.Equal(1, prefs.GetInt("Policy", 1));
         Assert.Single(log.Tail());
         Assert.Equal(1, log.Count(path));
+        Assert.Contains("kept as " + path + ".bad", log.Tail()[0]);
+        Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
 
         prefs.SetInt("Tutorial", 1);
+        prefs.Flush();
 
         using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
         Assert.Equal(JsonValueKind.Object, doc.RootElement.ValueKind);
@@ -130,6 +142,7 @@ public sealed class PrefsStoreTests
         Assert.Single(log.Tail());
         Assert.Contains("5 unreadable entries", log.Tail()[0]);
         Assert.Contains(path, log.Tail()[0]);
+        Assert.Contains("\"Lang\": {\"t\": \"int\", \"v\": 1.5}", File.ReadAllText(path + ".bad"));
 
         // Save drops the bad entries from disk so they are not reported at every launch
         prefs.Save();
@@ -174,13 +187,20 @@ public sealed class PrefsStoreTests
         prefs.SetString("PlayerName", "a");
         prefs.SetString("PlayerName", "a");
         prefs.DeleteKey("never");
-        prefs.Save();
-        Assert.Equal(3, prefs.Writes);
+        prefs.Flush();
+        Assert.Equal(1, prefs.Writes);
 
+        prefs.SetString("PlayerName", "a");
+        prefs.Flush();
+        Assert.Equal(1, prefs.Writes);
+
+        // 0 and -0 differ: a real change
         prefs.SetFloat("PlayerX", 0f);
+        prefs.Flush();
         prefs.SetFloat("PlayerX", -0f);
         prefs.SetFloat("PlayerX", -0f);
-        Assert.Equal(5, prefs.Writes);
+        prefs.Flush();
+        Assert.Equal(3, prefs.Writes);
     }
 
     [Fact]
@@ -193,10 +213,12 @@ public sealed class PrefsStoreTests
         prefs.SetInt("b", 2);
 
         prefs.DeleteKey("a");
+        prefs.Flush();
         Assert.False(new PrefsStore(path, new Log()).HasKey("a"));
         Assert.True(new PrefsStore(path, new Log()).HasKey("b"));
 
         prefs.DeleteAll();
+        prefs.Flush();
         Assert.False(new PrefsStore(path, new Log()).HasKey("b"));
     }
 
@@ -204,22 +226,25 @@ public sealed class PrefsStoreTests
     public void A_file_that_cannot_be_written_keeps_values_in_memory_and_logs_once()
     {
         using var dir = new TempDir();
-        var path = dir.File("prefs.json");
-        Directory.CreateDirectory(path);
+        // a file where the folder should be: nothing to read, and every write fails
+        var blocker = dir.File("data");
+        File.WriteAllText(blocker, "x");
+        var path = Path.Combine(blocker, "prefs.json");
         var log = new Log();
         var prefs = new PrefsStore(path, log);
-        var afterLoad = log.Tail().Length;
+        Assert.Empty(log.Tail());
 
         for (var i = 1; i <= 5; i++)
         {
             prefs.SetInt("Exp", i);
+            prefs.Flush();
         }
 
         Assert.Equal(5, prefs.GetInt("Exp"));
-        Assert.Equal(afterLoad + 1, log.Tail().Length);
+        Assert.Single(log.Tail());
 
-        // the folder goes away: the pending change reaches the disk with the next Save
-        Directory.Delete(path);
+        // the way clears: the pending change reaches the disk with the next Save
+        File.Delete(blocker);
         prefs.Save();
         Assert.Equal(5, new PrefsStore(path, new Log()).GetInt("Exp"));
     }
@@ -234,6 +259,7 @@ public sealed class PrefsStoreTests
 
         prefs.SetString("PlayerName", "bad \ud800 half");
         prefs.SetInt("Tutorial", 1);
+        prefs.Flush();
 
         var again = new PrefsStore(path, log);
         Assert.Equal("bad \ufffd half", again.GetString("PlayerName"));
