@@ -1,4 +1,5 @@
 using System.Globalization;
+using Seafang.Platform;
 
 namespace Seafang.Desktop;
 
@@ -18,7 +19,8 @@ internal static class CommandLine
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --headless          no window, no sound: run the game alone (servers, bots, CI)
 
-        Exit codes: 0 done, 2 bad command line, 3 no display (use --headless or run under Xvfb).
+        Exit codes: 0 done, 2 bad command line, 3 no display (use --headless or run under Xvfb),
+        4 another Seafang is running on the same data folder, 70 stopped by an unexpected error.
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -40,10 +42,23 @@ internal static class CommandLine
             {
                 case "--help":
                 case "-h":
-                    options.Help = true;
-                    continue;
                 case "--headless":
-                    options.Headless = true;
+                    if (inline is not null)
+                    {
+                        // "--headless=false" must not quietly run headless
+                        error = $"{arg} takes no value, got \"{Shown(inline)}\"";
+                        return false;
+                    }
+
+                    if (arg == "--headless")
+                    {
+                        options.Headless = true;
+                    }
+                    else
+                    {
+                        options.Help = true;
+                    }
+
                     continue;
                 case "--data-dir":
                 case "--scene":
@@ -53,7 +68,7 @@ internal static class CommandLine
                 case "--screenshot":
                     break;
                 default:
-                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument \"{arg}\"";
+                    error = arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument \"{Shown(arg)}\"";
                     return false;
             }
 
@@ -92,7 +107,7 @@ internal static class CommandLine
                 case "--seed":
                     if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     {
-                        error = $"--seed wants a whole number, got \"{value}\"";
+                        error = $"--seed wants a whole number, got \"{Shown(value)}\"";
                         return false;
                     }
 
@@ -101,7 +116,7 @@ internal static class CommandLine
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames))
                     {
-                        error = $"--frames wants a whole number of frames (0 or more), got \"{value}\"";
+                        error = $"--frames wants a whole number of frames (0 or more), got \"{Shown(value)}\"";
                         return false;
                     }
 
@@ -111,7 +126,7 @@ internal static class CommandLine
                     if (!float.TryParse(value, NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var dt) ||
                         !float.IsFinite(dt) || dt <= 0f || dt > 1f)
                     {
-                        error = $"--fixed-dt wants seconds above 0 and at most 1, got \"{value}\"";
+                        error = $"--fixed-dt wants seconds above 0 and at most 1, got \"{Shown(value)}\"";
                         return false;
                     }
 
@@ -137,4 +152,7 @@ internal static class CommandLine
 
         return true;
     }
+
+    // a bad value is echoed on one line, control characters escaped and length capped
+    private static string Shown(string value) => Log.Escape(value, 80);
 }

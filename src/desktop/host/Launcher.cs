@@ -7,6 +7,8 @@ namespace Seafang.Desktop;
 internal static class Launcher
 {
     public const int UsageExit = 2;
+    public const int InUseExit = 4;
+    public const int UnexpectedExit = 70;
     private const long LogRotateBytes = 4L * 1024 * 1024;
     private static volatile bool s_cancel;
 
@@ -30,7 +32,7 @@ internal static class Launcher
         if (!probe.Scenes.Has(scene))
         {
             var known = string.Join(", ", probe.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal));
-            stderr.WriteLine($"seafang: unknown scene \"{scene}\" (scenes: {(known.Length == 0 ? "none" : known)})");
+            stderr.WriteLine($"seafang: unknown scene \"{Log.Escape(scene, 80)}\" (scenes: {(known.Length == 0 ? "none" : known)})");
             return UsageExit;
         }
 
@@ -42,8 +44,53 @@ internal static class Launcher
 
         var log = new Log { ToConsole = true };
         var dataDir = DataDirectory.Resolve(options.DataDir, log).Root;
-        OpenLog(log, Path.Combine(dataDir, "seafang.log"));
+        using var instance = InstanceLock.TryAcquire(dataDir, out var inUse, out var lockProblem);
+        if (inUse)
+        {
+            stderr.WriteLine($"seafang: Seafang is already running on the data folder {dataDir}; close it first, or give this one its own --data-dir");
+            return InUseExit;
+        }
 
+        if (instance is null)
+        {
+            log.Warn($"data folder {dataDir}: no lock file ({lockProblem}); a second game on this folder would not be noticed");
+        }
+
+        OpenLog(log, Path.Combine(dataDir, "seafang.log"));
+        try
+        {
+            return RunGame(options, scene, log, dataDir, stderr);
+        }
+        catch (Exception e)
+        {
+            return LastChance(e, log, stderr);
+        }
+        finally
+        {
+            log.Close();
+        }
+    }
+
+    /// <summary>Whatever escaped the game ends it with one clear line and a non-zero exit, never a raw trace.</summary>
+    internal static int LastChance(Exception e, Log log, TextWriter stderr)
+    {
+        var what = Log.Describe(e);
+        log.ToConsole = false;
+        log.Error("stopped by an unexpected error: " + what);
+        try
+        {
+            stderr.WriteLine($"seafang: stopped by an unexpected error: {what}");
+        }
+        catch (Exception)
+        {
+            // nowhere left to say it; the exit code still does
+        }
+
+        return UnexpectedExit;
+    }
+
+    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr)
+    {
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
             e.Cancel = true;
@@ -92,7 +139,6 @@ internal static class Launcher
         finally
         {
             Console.CancelKeyPress -= onCancel;
-            log.Close();
         }
     }
 

@@ -29,6 +29,12 @@ public sealed class CommandLineTests
     [InlineData("--data-dir= --headless", "--data-dir")]
     [InlineData("--headless --screenshot shot.png", "--screenshot needs a window")]
     [InlineData("--headless --scene Atlantis", "unknown scene \"Atlantis\"")]
+    [InlineData("--headless=false", "--headless takes no value")]
+    [InlineData("--headless=", "--headless takes no value")]
+    [InlineData("--help=please", "--help takes no value")]
+    [InlineData("--seed=1\n2", "got \"1\\n2\"")]
+    [InlineData("--headless --scene Main\nMenu", "unknown scene \"Main\\nMenu\"")]
+    [InlineData("--bad\u001b[2J", "unknown option --bad\\u001b[2J")]
     public void Bad_input_prints_one_clear_line_and_exits_with_the_usage_code(string args, string expected)
     {
         var (code, stdout, err) = Launch(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -98,5 +104,46 @@ public sealed class CommandLineTests
         Assert.Contains("--headless", line);
         Assert.Contains("Xvfb", line, StringComparison.OrdinalIgnoreCase);
         Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_told_plainly_and_stops()
+    {
+        using var dir = new TempDir();
+        using var first = InstanceLock.TryAcquire(dir.Path, out _, out _);
+        Assert.NotNull(first);
+
+        var (code, stdout, err) = Launch("--headless", "--frames", "1", "--data-dir", dir.Path);
+
+        Assert.Equal(Launcher.InUseExit, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(err);
+        Assert.Contains("already running on the data folder " + Path.GetFullPath(dir.Path), line);
+        Assert.False(File.Exists(Path.Combine(dir.Path, "prefs.json")));
+
+        // the lock goes with its holder, however that ends
+        first!.Dispose();
+        Assert.Equal(0, Launch("--headless", "--frames", "1", "--data-dir", dir.Path).code);
+    }
+
+    [Fact]
+    public void An_error_that_escapes_the_game_ends_it_with_one_line_and_a_nonzero_exit()
+    {
+        var stderr = new StringWriter();
+        var log = new Seafang.Platform.Log();
+
+        var code = Launcher.LastChance(new HostileException(), log, stderr);
+
+        Assert.Equal(Launcher.UnexpectedExit, code);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("seafang: stopped by an unexpected error: HostileException: (its message could not be read)", line.TrimEnd());
+        Assert.Single(log.Tail());
+    }
+
+    private sealed class HostileException : Exception
+    {
+        public override string Message => throw new InvalidOperationException("no message");
+
+        public override string ToString() => throw new InvalidOperationException("no text");
     }
 }

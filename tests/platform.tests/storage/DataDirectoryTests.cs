@@ -47,4 +47,19 @@ public sealed class DataDirectoryTests
             Assert.Equal("/data", Path.GetDirectoryName(path));
         }
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_created_is_logged_once_per_run()
+    {
+        using var tmp = new TempDir();
+        File.WriteAllText(tmp.File("file"), "x");
+        var log = new Log();
+        var target = Path.Combine(tmp.Path, "file", "seafang");
+
+        // the host resolves it, then the world does again
+        DataDirectory.Resolve(target, log);
+        _ = new GameWorld(new WorldOptions { DataDirectory = target, Log = log });
+
+        Assert.Equal(1, log.Count("cannot be created"));
+    }
 }
