@@ -4,7 +4,7 @@ using Seafang.Platform;
 
 namespace Seafang.Bench;
 
-/// <summary>One save of a 25-level progression to a data folder (temp file, flush, rename).</summary>
+/// <summary>One save of a 25-level progression to a data folder and the end-of-frame write (temp file, flush, rename, folder sync).</summary>
 [MemoryDiagnoser]
 public class LevelSaveBench
 {
@@ -19,7 +19,10 @@ public class LevelSaveBench
         _world = GameSetup.CreateWorld(new WorldOptions { DataDirectory = _dir });
         _world.Scenes.LoadSceneNow("LevelSelection");
         _world.Step(0.02f);
-        _manager = LevelManger.ins ?? throw new InvalidOperationException("no level progression in the scene");
+        using (_world.Enter())
+        {
+            _manager = LevelManger.ins ?? throw new InvalidOperationException("no level progression in the scene");
+        }
     }
 
     [Benchmark]
@@ -27,6 +30,7 @@ public class LevelSaveBench
     {
         _manager.Stars[3] ^= 1;
         _manager.Save();
+        _world.FlushStores();
     }
 
     [GlobalCleanup]
