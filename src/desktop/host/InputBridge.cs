@@ -8,7 +8,6 @@ internal sealed class InputBridge
 {
     private const float StickDeadZone = 0.2f;
     private const float MouseAxisPerPixel = 0.1f;
-    private const float StickLookSpeed = 2.5f;
 
     private static readonly (KeyboardKey key, string[] names)[] s_keys = BuildKeys();
     private bool _cursorLocked;
@@ -112,7 +111,6 @@ internal sealed class InputBridge
         var lookX = 0f;
         var lookY = 0f;
         bool jump = Raylib.IsKeyDown(KeyboardKey.Space);
-        bool fire2 = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsKeyDown(KeyboardKey.E);
         if (pad)
         {
             var lx = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
@@ -127,21 +125,22 @@ internal sealed class InputBridge
                 v = -ly;
             }
 
-            lookX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX)) * StickLookSpeed;
-            lookY = -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) * StickLookSpeed;
+            lookX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+            lookY = -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
             jump |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-            fire2 |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft);
         }
 
         input.SetAxis(InputState.Horizontal, Math.Clamp(h, -1f, 1f));
         input.SetAxis(InputState.Vertical, Math.Clamp(v, -1f, 1f));
         input.SetAxis(InputState.Jump, jump ? 1f : 0f);
         input.SetKey(InputState.Jump, jump);
-        input.SetKey(InputState.Fire2, fire2);
+        FillActions(world, pad);
 
         var delta = Raylib.GetMouseDelta();
-        input.SetAxis(InputState.MouseX, (delta.X * MouseAxisPerPixel) + lookX);
-        input.SetAxis(InputState.MouseY, (-delta.Y * MouseAxisPerPixel) + lookY);
+        input.SetAxis(InputState.MouseX, delta.X * MouseAxisPerPixel);
+        input.SetAxis(InputState.MouseY, -delta.Y * MouseAxisPerPixel);
+        input.SetAxis(InputActions.LookX, lookX);
+        input.SetAxis(InputActions.LookY, lookY);
         input.mousePosition = world.Renderables.WindowToCanvas(Raylib.GetMousePosition());
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
@@ -160,6 +159,49 @@ internal sealed class InputBridge
             }
         }
     }
+
+    /// <summary>The logical actions from their default keys, mouse buttons (not over the interface) and pad buttons.</summary>
+    private static void FillActions(GameWorld world, bool pad)
+    {
+        var input = world.Input;
+        var mouseFree = input.cursorLocked || !world.Ui.pointerOverUi;
+        foreach (var b in InputBindings.Defaults)
+        {
+            var held = false;
+            foreach (var k in b.Keys)
+            {
+                held |= s_merged.TryGetValue(k, out var down) && down;
+            }
+
+            foreach (var m in b.MouseButtons)
+            {
+                held |= mouseFree && Raylib.IsMouseButtonDown((MouseButton)m);
+            }
+
+            if (pad)
+            {
+                foreach (var name in b.PadButtons)
+                {
+                    held |= Raylib.IsGamepadButtonDown(0, PadButton(name));
+                }
+            }
+
+            input.SetKey(b.Action, held);
+        }
+    }
+
+    private static GamepadButton PadButton(string name) => name switch
+    {
+        "A" => GamepadButton.RightFaceDown,
+        "B" => GamepadButton.RightFaceRight,
+        "X" => GamepadButton.RightFaceLeft,
+        "Y" => GamepadButton.RightFaceUp,
+        "LB" => GamepadButton.LeftTrigger1,
+        "RB" => GamepadButton.RightTrigger1,
+        "LS" => GamepadButton.LeftThumb,
+        "Start" => GamepadButton.MiddleRight,
+        _ => GamepadButton.Unknown,
+    };
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : (v - (MathF.Sign(v) * StickDeadZone)) / (1f - StickDeadZone);
 }

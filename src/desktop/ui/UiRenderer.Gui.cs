@@ -47,6 +47,51 @@ internal sealed partial class UiRenderer
         }
     }
 
+    private void DrawWorldBars(GameWorld world)
+    {
+        var reg = world.Renderables;
+        var cam = reg.ActiveCamera;
+        if (cam is null)
+        {
+            return;
+        }
+
+        var maxDistance = world.Render.VisibleDistance(cam.farClipPlane);
+        var bars = reg.Bars;
+        for (var i = 0; i < bars.Count; i++)
+        {
+            var bar = bars[i];
+            if (!bar.isActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var p = cam.WorldToScreenPoint(bar.transform.position + bar.offset);
+            if (p.Z <= cam.nearClipPlane || p.Z > maxDistance)
+            {
+                continue;
+            }
+
+            var k = Math.Clamp(10f / p.Z, 0.4f, 1.6f) * _scale;
+            var w = bar.size.X * k;
+            var h = MathF.Max(2f, bar.size.Y * k);
+            var x = _offset.X + (p.X * _scale) - (w * 0.5f);
+            var y = _offset.Y + (p.Y * _scale) - (h * 0.5f);
+            Raylib.DrawRectangleRec(new Rectangle(x - 1, y - 1, w + 2, h + 2), Rl(bar.backColor));
+            Raylib.DrawRectangleRec(new Rectangle(x, y, w * Math.Clamp(bar.fill, 0f, 1f), h), Rl(bar.color));
+            if (bar.caption.Length > 0)
+            {
+                var px = MathF.Max(10f, 14f * k);
+                var font = _fonts.Get(true, px);
+                var layout = TextLayout.Get(_fonts, bar.caption, true, px, 0, false);
+                if (layout.lines.Count > 0)
+                {
+                    TextLayout.Draw(font, layout.lines[0], new Vector2(MathF.Round(x + ((w - layout.widths[0]) * 0.5f)), MathF.Round(y - (px * 1.2f))), px, Rl(bar.color));
+                }
+            }
+        }
+    }
+
     private void DrawFloatingTexts(GameWorld world)
     {
         var reg = world.Renderables;

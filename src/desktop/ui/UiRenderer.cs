@@ -34,6 +34,10 @@ internal sealed partial class UiRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
 
+        // world markers first: the screen interface and its dialogs cover them
+        DrawWorldBars(world);
+        DrawFloatingTexts(world);
+
         var list = world.Ui.DrawList();
         for (var i = 0; i < list.Count; i++)
         {
@@ -55,7 +59,6 @@ internal sealed partial class UiRenderer
         }
 
         DrawGui(gui, world.Input);
-        DrawFloatingTexts(world);
     }
 
     private Rectangle ToScreen(PRect r) => new(_offset.X + (r.x * _scale), _offset.Y + (r.y * _scale), r.width * _scale, r.height * _scale);

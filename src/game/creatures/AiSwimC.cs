@@ -1,9 +1,362 @@
+using System.Numerics;
 using Seafang.Platform;
 
 namespace Seafang.Game;
 
-/// <summary>Enemy swimmer AI. For now only its target, which the quest controller clears when the player is untagged.</summary>
-public sealed class AiSwimC : Behaviour
+/// <summary>
+/// Drives a hostile sea creature: finds the nearest player or ally by a sphere search, swims at it, fires in a
+/// wind-up / shot / recovery rhythm at attack range, flinches, and gives up (healed) when the target gets away.
+/// A non-aggressive creature only runs from the player until it is hurt.
+/// </summary>
+public sealed partial class AiSwimC : Behaviour
 {
+    public enum AIState
+    {
+        Moving = 0,
+        Pausing = 1,
+        Idle = 2,
+        Patrol = 3,
+    }
+
+    public bool Agressive;
+    public GameObject? mainModel;
     public Transform? followTarget;
+    public float approachDistance = 2f;
+    public float detectRange = 15f;
+    public float lostSight = 100f;
+    public float speed = 4f;
+    public float FleeAwayDistance = 20f;
+    public bool useMecanim;
+    public Animator? animator;
+    public AnimationClip? movingAnimation;
+    public AnimationClip? walkAnimation;
+    public AnimationClip? idleAnimation;
+    public AnimationClip?[] attackAnimation = [];
+    public AnimationClip? hurtAnimation;
+    public bool flinch;
+    public bool stability;
+    public bool freeze;
+    public Prefab? bulletPrefab;
+    public Transform? attackPoint;
+    public GameObject? CastEffect;
+    public float attackCast = 0.3f;
+    public float attackDelay = 0.5f;
+    public AIState followState;
+    public float distance;
+    public int atk;
+    public int matk;
+    public Vector3 knock = Vector3.Zero;
+    public bool cancelAttack;
+    public bool attacking;
+    public bool castSkill;
+    public GameObject? gos;
+    public AudioClip? attackVoice;
+    public AudioClip? hurtVoice;
+    public bool aimAtTarget = true;
+    public float aimUpward = 0.8f;
+    public EnemyHealthBar? HealthCanvas;
+    public float distance1;
+
+    // the sphere search fills this every frame; kept so the search allocates nothing
+    private readonly List<Collider> _near = new();
+    private readonly List<BulletStatusC> _carriers = new();
+    private StatusC? _stats;
+    private Patrol? _patrol;
+    private CharacterController? _controller;
+    private AudioSource? _voice;
+    private Animation? _clips;
+
+    public override void Awake()
+    {
+        _stats = GetComponent<StatusC>();
+        _patrol = GetComponent<Patrol>();
+        _controller = GetComponent<CharacterController>();
+        _voice = GetComponent<AudioSource>();
+    }
+
+    public override void Start()
+    {
+        gameObject.tag = "Enemy";
+        HealthCanvas = GetComponentInChildren<EnemyHealthBar>(includeInactive: true);
+        if (HealthCanvas is not null)
+        {
+            ShowHealth(false);
+        }
+
+        attackPoint ??= transform;
+        mainModel ??= gameObject;
+        if (_stats is not null)
+        {
+            _stats.useMecanim = useMecanim;
+            _stats.mainModel = mainModel;
+            atk = _stats.atk;
+            matk = _stats.matk;
+        }
+
+        followState = AIState.Idle;
+        _clips = mainModel.GetComponentInChildren<Animation>();
+        if (!useMecanim)
+        {
+            if (idleAnimation is not null)
+            {
+                _clips?.Play(idleAnimation.name);
+            }
+
+            if (hurtAnimation is not null && _clips is not null && _clips.TryGetState(hurtAnimation.name, out var hurtState))
+            {
+                hurtState.layer = 10;
+            }
+        }
+        else
+        {
+            animator ??= mainModel.GetComponentInChildren<Animator>();
+        }
+    }
+
+    public override void Update()
+    {
+        if (!Agressive)
+        {
+            detectRange = 0f;
+            FindClosest();
+        }
+        else
+        {
+            FindClosestEnemy();
+        }
+
+        if (useMecanim)
+        {
+            animator?.SetBool("hurt", flinch);
+        }
+
+        var dt = Time.deltaTime;
+        if (flinch)
+        {
+            _controller?.Move(knock * (6f * dt));
+            return;
+        }
+
+        if (freeze || (_stats?.freeze ?? false))
+        {
+            return;
+        }
+
+        if (GlobalConditionC.freezeAll)
+        {
+            followState = AIState.Idle;
+            IdleAnimation();
+            return;
+        }
+
+        if (followTarget is null || followTarget.gameObject.destroyed)
+        {
+            followTarget = null;
+            if (followState is AIState.Moving or AIState.Pausing)
+            {
+                followState = AIState.Idle;
+                IdleAnimation();
+            }
+
+            return;
+        }
+
+        var target = followTarget.position;
+        distance = (transform.position - GetDestination()).Length();
+        switch (followState)
+        {
+            case AIState.Idle:
+            {
+                IdleAnimation();
+                var dy = MathF.Abs(transform.position.Y - target.Y);
+                var hurt = _stats is not null && _stats.health < _stats.maxHealth;
+                if (hurt || (distance < detectRange && dy <= 4f))
+                {
+                    followState = AIState.Moving;
+                    ShowHealth(true);
+                }
+                else if (distance > detectRange && dy > 4f && HealthCanvas is { gameObject.activeSelf: true })
+                {
+                    ShowHealth(false);
+                }
+
+                break;
+            }
+
+            case AIState.Pausing:
+                IdleAnimation();
+                FaceFlat(target);
+                if (distance > approachDistance)
+                {
+                    followState = AIState.Moving;
+                }
+
+                break;
+
+            case AIState.Moving:
+                LookStraightAt(target);
+                SwimAnimation();
+                if (distance <= approachDistance)
+                {
+                    followState = AIState.Pausing;
+                    StartCoroutine(Attack());
+                }
+                else if (distance >= lostSight)
+                {
+                    // gave up: it heals and goes back to its own business
+                    if (_stats is not null)
+                    {
+                        _stats.health = _stats.maxHealth;
+                    }
+
+                    followState = AIState.Idle;
+                    ShowHealth(false);
+                    IdleAnimation();
+                }
+                else
+                {
+                    var step = transform.forward * (speed * dt);
+                    if (_controller is { isActiveAndEnabled: true })
+                    {
+                        _controller.Move(step);
+                    }
+                    else
+                    {
+                        transform.position += step;
+                    }
+
+                    FaceFlat(target);
+                }
+
+                break;
+        }
+    }
+
+    public void FindClosestEnemy()
+    {
+        var radius = detectRange;
+        if (_stats is not null && _stats.health < _stats.maxHealth)
+        {
+            radius += lostSight + 3f;
+        }
+
+        var own = transform.position;
+        world.Physics.OverlapSphere(own, radius, _near);
+        Transform? best = null;
+        var bestSq = float.PositiveInfinity;
+        for (var i = 0; i < _near.Count; i++)
+        {
+            var go = _near[i].gameObject;
+            if (!go.CompareTag("Player") && !go.CompareTag("Ally"))
+            {
+                continue;
+            }
+
+            var sq = Vector3.DistanceSquared(go.transform.position, own);
+            if (sq < bestSq)
+            {
+                bestSq = sq;
+                best = go.transform;
+            }
+        }
+
+        _near.Clear();
+        if (best is not null)
+        {
+            followTarget = best;
+        }
+    }
+
+    public void FindClosest()
+    {
+        gos = world.FindWithTag("Player");
+        if (gos is not null)
+        {
+            distance1 = Vector3.Distance(transform.position, gos.transform.position);
+        }
+
+        if (distance1 < FleeAwayDistance)
+        {
+            if (_patrol is not null)
+            {
+                _patrol.run = true;
+            }
+
+            if (HealthCanvas is not null)
+            {
+                ShowHealth(true);
+            }
+        }
+
+        if (distance1 > FleeAwayDistance + 10f)
+        {
+            if (_patrol is not null)
+            {
+                _patrol.run = false;
+            }
+
+            if (HealthCanvas is not null)
+            {
+                ShowHealth(false);
+            }
+        }
+    }
+
+    public Vector3 GetDestination()
+    {
+        var t = followTarget!.position;
+        return new Vector3(t.X, transform.position.Y, t.Z);
+    }
+
+    private void ShowHealth(bool on)
+    {
+        if (HealthCanvas is null)
+        {
+            return;
+        }
+
+        if (HealthCanvas.gameObject.activeSelf != on)
+        {
+            HealthCanvas.gameObject.SetActive(on);
+        }
+
+        if (HealthCanvas.GetComponent<AudioSource>() is { } s)
+        {
+            s.enabled = on;
+        }
+    }
+
+    private void IdleAnimation()
+    {
+        if (useMecanim)
+        {
+            animator?.SetBool("run", false);
+        }
+        else if (idleAnimation is not null)
+        {
+            _clips?.CrossFade(idleAnimation.name, 0.2f);
+        }
+    }
+
+    private void SwimAnimation()
+    {
+        if (useMecanim)
+        {
+            animator?.SetBool("run", true);
+        }
+        else if (movingAnimation is not null)
+        {
+            _clips?.CrossFade(movingAnimation.name, 0.2f);
+        }
+    }
+
+    private void FaceFlat(Vector3 target) => transform.LookAt(new Vector3(target.X, transform.position.Y, target.Z));
+
+    private void LookStraightAt(Vector3 target)
+    {
+        if (Vector3.DistanceSquared(target, transform.position) > 1e-6f)
+        {
+            transform.LookAt(target);
+        }
+    }
 }

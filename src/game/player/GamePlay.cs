@@ -28,4 +28,6 @@ public sealed class GamePlay : Behaviour
     public GameObject? MasterForMage;
 
     public GameObject? MasterForShark;
+
+    public override void Awake() => ins = this;
 }

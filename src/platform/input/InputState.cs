@@ -18,6 +18,8 @@ public sealed class InputState
     private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _deviceHeld = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _virtualHeld = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _down = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _up = new(StringComparer.OrdinalIgnoreCase);
     private readonly bool[] _mouseHeld = new bool[3];
@@ -63,10 +65,39 @@ public sealed class InputState
 
     public bool GetKeyUp(string name) => _up.Contains(name);
 
-    /// <summary>Sets the held state of a key or button, recording the edge when it changes.</summary>
+    /// <summary>Sets the held state of a key or button from the device, recording the edge when it changes.</summary>
     public void SetKey(string name, bool held)
     {
         if (held)
+        {
+            _deviceHeld.Add(name);
+        }
+        else
+        {
+            _deviceHeld.Remove(name);
+        }
+
+        Merge(name);
+    }
+
+    /// <summary>On-screen controls hold keys here; a key is held while the device or the screen holds it.</summary>
+    public void SetVirtualKey(string name, bool held)
+    {
+        if (held)
+        {
+            _virtualHeld.Add(name);
+        }
+        else
+        {
+            _virtualHeld.Remove(name);
+        }
+
+        Merge(name);
+    }
+
+    private void Merge(string name)
+    {
+        if (_deviceHeld.Contains(name) || _virtualHeld.Contains(name))
         {
             if (_held.Add(name))
             {
@@ -140,6 +171,8 @@ public sealed class InputState
         }
 
         _held.Clear();
+        _deviceHeld.Clear();
+        _virtualHeld.Clear();
         Array.Clear(_mouseHeld);
     }
 }

@@ -13,6 +13,7 @@ public sealed class RenderRegistry
     private readonly List<MeshModel> _meshes = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<FloatingText> _texts = new();
+    private readonly List<WorldBar> _bars = new();
     private readonly List<WaterSurface> _waters = new();
     private int _screenWidth = (int)UiSystem.ReferenceWidth;
     private int _screenHeight = (int)UiSystem.ReferenceHeight;
@@ -26,6 +27,8 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<FloatingText> Texts => _texts;
+
+    public IReadOnlyList<WorldBar> Bars => _bars;
 
     public IReadOnlyList<WaterSurface> Waters => _waters;
 
@@ -71,6 +74,8 @@ public sealed class RenderRegistry
 
     internal void Add(FloatingText t) => Added(_texts, t);
 
+    internal void Add(WorldBar b) => Added(_bars, b);
+
     internal void Add(WaterSurface w) => Added(_waters, w);
 
     private void Added<T>(List<T> list, T item)
@@ -92,6 +97,7 @@ public sealed class RenderRegistry
         PruneList(_meshes);
         PruneList(_cameras);
         PruneList(_texts);
+        PruneList(_bars);
         PruneList(_waters);
     }
 

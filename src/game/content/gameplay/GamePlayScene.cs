@@ -38,6 +38,7 @@ public static class GamePlayScene
         GamePlayHud.Build(world, qm);
         GamePlayDialogs.Build(world, qm);
         GamePlayTutorial.Build(world, qm);
+        FightRig.Build(world, qm);
     }
 
     /// <summary>A cut scene before every level that asks for one, numbered in level order.</summary>

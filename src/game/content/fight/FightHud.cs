@@ -1,0 +1,130 @@
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// The fight's part of the play interface: status bars, the enemy being fought, the hurt overlay, the special-attack
+/// count and its refill panel, the minimap, and the controls panel reached from pause and the tutorial. The play
+/// buttons hold the same input actions as the keys.
+/// </summary>
+public sealed class FightHud
+{
+    public GameObject? HurtPnl;
+    public GameObject? RefillPnl;
+    public GameObject? ControlsPnl;
+    public GameObject? EnemyPnl;
+    public Label? AttacksLeft;
+    public Label? EnemyText;
+    public Label? HealthText;
+    public Label? LevelText;
+    public Picture? HealthBar;
+    public Picture? ManaBar;
+    public Picture? ExpBar;
+
+    public static FightHud Build(GameWorld world, QuestManager qm)
+    {
+        var hud = new FightHud();
+        var canvas = qm.MainCanvas ?? UiKit.Canvas(world, "MainCanvas", 0);
+        var t = canvas.transform;
+
+        // the hurt overlay lies under everything else and never takes a click
+        var hurt = UiKit.Panel(t, "HurtPnl", Anchor.Stretch, 0, 0, 0, 0, new Color(0.8f, 0.05f, 0.05f, 0.28f), border: false);
+        hurt.raycastTarget = false;
+        hurt.cornerRadius = 0;
+        hurt.gameObject.SetActive(false);
+        hud.HurtPnl = hurt.gameObject;
+
+        var status = UiKit.Panel(t, "StatusBars", Anchor.Bottom, 0, -16, 420, 78, UiKit.Hud);
+        status.raycastTarget = false;
+        var lvl = UiKit.Panel(status.transform, "Level", Anchor.Left, 10, 0, 56, 56, new Color(0.1f, 0.3f, 0.5f, 0.9f));
+        lvl.cornerRadius = 28;
+        hud.LevelText = UiKit.Label(lvl.transform, "LevelText", "1", Anchor.Center, 0, 0, 56, 56, 26, UiKit.Gold, bold: true);
+        hud.HealthBar = Bar(status.transform, "HealthBar", 10, 20, new Color(0.9f, 0.22f, 0.2f));
+        hud.ManaBar = Bar(status.transform, "ManaBar", 38, 14, new Color(0.25f, 0.55f, 1f));
+        hud.ExpBar = Bar(status.transform, "ExpBar", 58, 8, new Color(1f, 0.82f, 0.25f));
+        hud.HealthText = UiKit.Label(status.transform, "HealthText", "", Anchor.TopLeft, 80, 8, 330, 24, 16, UiKit.Text, bold: true);
+        status.transform.SetParent(qm.GameBtns?.transform ?? t, worldPositionStays: false);
+
+        var enemy = UiKit.Panel(t, "EnemyPnl", Anchor.Top, 0, 84, 300, 40, UiKit.Hud);
+        enemy.raycastTarget = false;
+        hud.EnemyText = UiKit.Label(enemy.transform, "EnemyText", "", Anchor.Stretch, 0, 0, -16, 0, 20, new Color(1f, 0.6f, 0.55f), bold: true);
+        enemy.gameObject.SetActive(false);
+        hud.EnemyPnl = enemy.gameObject;
+
+        if (qm.EnergyBallAttackBtn is { } special)
+        {
+            var badge = UiKit.Panel(special.transform, "CountBadge", Anchor.TopRight, 6, -6, 40, 40, UiKit.DangerFill, border: false);
+            badge.cornerRadius = 20;
+            badge.raycastTarget = false;
+            hud.AttacksLeft = UiKit.Label(badge.transform, "AttacksLeft", "2", Anchor.Center, 0, 0, 40, 40, 18, UiKit.Text, bold: true);
+            hud.AttacksLeft.wrap = false;
+            if (special.listenerCount == 0)
+            {
+                special.AddListener(() => AttackTriggerC.ins?.MagicAttack(0));
+            }
+        }
+
+        WirePlayButtons(qm);
+
+        var refill = UiKit.Dialog(t, "watchVideoPnl", 600, 320, out var box);
+        UiKit.Label(box, "Title", "Out of special attacks", Anchor.Top, 0, 24, 540, 48, 32, UiKit.Gold, bold: true);
+        UiKit.Label(box, "Text", "Watch a short video to get 2 more.", Anchor.Top, 0, 92, 540, 80, 24, UiKit.Text);
+        UiKit.Button(box, "WatchBtn", "Watch video", Anchor.Bottom, -130, -28, 230, 64, () => AttackTriggerC.ins?.AskForRefill(), UiKit.ConfirmFill);
+        UiKit.Button(box, "CloseBtn", "Not now", Anchor.Bottom, 130, -28, 230, 64, () => AttackTriggerC.ins?.CloseRefillPanel(), UiKit.ButtonFill);
+        refill.SetActive(false);
+        hud.RefillPnl = refill;
+
+        if (qm.mapPnl is { } map)
+        {
+            map.AddComponent<MinimapC>();
+        }
+
+        hud.ControlsPnl = ControlsPanel.Build(t);
+        AddControlsButton(qm.pausePanel, hud.ControlsPnl, -20);
+        AddControlsButton(qm.TutorialPnl, hud.ControlsPnl, 0);
+        return hud;
+    }
+
+    private static Picture Bar(Transform parent, string name, float y, float h, Color color)
+    {
+        var back = UiKit.Picture(parent, name + "Back", Anchor.TopLeft, 80, y + (h > 10 ? 22 : 8), 326, h, new Color(0, 0, 0, 0.5f));
+        back.cornerRadius = h / 2;
+        var fill = UiKit.Picture(back.transform, name, Anchor.Stretch, 0, 0, 0, 0, color);
+        fill.cornerRadius = h / 2;
+        fill.fillMethod = FillMethod.Horizontal;
+        return fill;
+    }
+
+    /// <summary>Bite and Rise hold the attack and swim-up actions as the keys do; the touch pad only shows on touch screens.</summary>
+    private static void WirePlayButtons(QuestManager qm)
+    {
+        var buttons = qm.GameBtns?.transform;
+        if (buttons is null)
+        {
+            return;
+        }
+
+        if (buttons.Find("AttackBtn")?.gameObject is { } bite)
+        {
+            bite.AddComponent<HoldButton>().action = InputActions.Attack;
+        }
+
+        if (buttons.Find("JumpBtn")?.gameObject is { } rise)
+        {
+            rise.AddComponent<HoldButton>().action = InputActions.SwimUp;
+        }
+
+        buttons.Find("Joystick")?.gameObject.SetActive(false);
+    }
+
+    private static void AddControlsButton(GameObject? panel, GameObject controls, float y)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+
+        var box = panel.transform.Find("Box") ?? panel.transform;
+        UiKit.Button(box, "ControlsBtn", "Controls", Anchor.TopRight, -12, 12 + y, 150, 46, () => controls.SetActive(true), UiKit.ButtonFill, 20);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>The short-lived objects of a fight: bites, missiles, shots, damage numbers, hit flashes, mines and stinging water.</summary>
+public static class FightPrefabs
+{
+    /// <summary>Damage numbers and gains.</summary>
+    public static readonly Prefab Popup = new("PopUp", w =>
+    {
+        var go = new GameObject(w, "PopUp", null);
+        var t = go.AddComponent<FloatingText>();
+        t.fontSize = 30f;
+        t.lifetime = 1.1f;
+        return go;
+    });
+
+    /// <summary>A quick bright flash where a hit lands.</summary>
+    public static readonly Prefab HitFlash = new("HitFlash", w =>
+    {
+        var go = new GameObject(w, "HitFlash", null);
+        go.AddComponent<ModelRenderer>().Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.2f), new Color(1f, 0.95f, 0.7f)).OwnColors().emissive = true;
+        go.AddComponent<Fade>().lifetime = 0.25f;
+        return go;
+    });
+
+    /// <summary>The bite: a hit volume that snaps forward from the snout for a moment.</summary>
+    public static readonly Prefab Bite = new("Bite", w =>
+    {
+        var go = new GameObject(w, "Bite", null);
+        go.AddComponent<SphereCollider>().radius = 2.4f;
+        go.GetComponent<SphereCollider>()!.isTrigger = true;
+        var b = go.AddComponent<BulletStatusC>();
+        b.damage = 8;
+        b.damageMax = 14;
+        b.flinch = true;
+        b.Popup = Popup;
+        b.hitEffect = HitFlash;
+        var shot = go.AddComponent<BulletShotC>();
+        shot.Speed = 10f;
+        shot.duration = 0.22f;
+        return go;
+    });
+
+    /// <summary>Skill 1: a wide bite wave that passes through everything in its way.</summary>
+    public static readonly Prefab BiteWave = new("BiteWave", w =>
+    {
+        var go = new GameObject(w, "BiteWave", null);
+        var c = go.AddComponent<SphereCollider>();
+        c.radius = 3.2f;
+        c.isTrigger = true;
+        var b = go.AddComponent<BulletStatusC>();
+        b.damage = 18;
+        b.damageMax = 28;
+        b.flinch = true;
+        b.penetrate = true;
+        b.Popup = Popup;
+        b.hitEffect = HitFlash;
+        // a missile would stop at the first enemy; the wave rolls on
+        var drift = go.AddComponent<Drift>();
+        drift.speed = 16f;
+        drift.duration = 0.8f;
+        go.AddComponent<ModelRenderer>().Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(3.2f, 3.2f, 1.2f), new Color(0.6f, 0.95f, 1f, 0.7f), new Vector3(90, 0, 0)).OwnColors().emissive = true;
+        return go;
+    });
+
+    /// <summary>Skill 2 and the special attack: a glowing energy ball.</summary>
+    public static readonly Prefab EnergyBall = new("EnergyBall", w =>
+    {
+        var go = new GameObject(w, "EnergyBall", null);
+        var c = go.AddComponent<SphereCollider>();
+        c.radius = 1.4f;
+        c.isTrigger = true;
+        var b = go.AddComponent<BulletStatusC>();
+        b.damage = 30;
+        b.damageMax = 45;
+        b.AttackType = AtkType.Magic;
+        b.element = Elementala.Lightning;
+        b.flinch = true;
+        b.Popup = Popup;
+        b.hitEffect = HitFlash;
+        var shot = go.AddComponent<BulletShotC>();
+        shot.Speed = 24f;
+        shot.duration = 1.6f;
+        go.AddComponent<ModelRenderer>().Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.4f), new Color(0.55f, 0.75f, 1f)).OwnColors().emissive = true;
+        return go;
+    });
+
+    /// <summary>An enemy's shot: a small glowing dart of the shooter's colour.</summary>
+    public static Prefab EnemyShot(string name, Color color, int min, int max, float speed, AtkType type = AtkType.Physic) => new(name, w =>
+    {
+        var go = new GameObject(w, name, null);
+        var c = go.AddComponent<SphereCollider>();
+        c.radius = 0.7f;
+        c.isTrigger = true;
+        var b = go.AddComponent<BulletStatusC>();
+        b.damage = min;
+        b.damageMax = max;
+        b.AttackType = type;
+        b.flinch = true;
+        b.Popup = Popup;
+        b.hitEffect = HitFlash;
+        var shot = go.AddComponent<BulletShotC>();
+        shot.Speed = speed;
+        shot.duration = 1.4f;
+        shot.shooterTag = "Enemy";
+        go.AddComponent<ModelRenderer>().Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.9f), color).OwnColors().emissive = true;
+        return go;
+    });
+
+    /// <summary>A sea mine: it stays and hurts on every touch, then the swimmer is spared for a moment.</summary>
+    public static readonly Prefab Mine = new("Mine", w =>
+    {
+        var go = new GameObject(w, "Mine", null) { tag = "Mine" };
+        var c = go.AddComponent<SphereCollider>();
+        c.radius = 1.6f;
+        c.isTrigger = true;
+        var b = go.AddComponent<BulletStatusC>();
+        b.damage = 12;
+        b.damageMax = 20;
+        b.penetrate = true;
+        b.flinch = true;
+        b.Popup = Popup;
+        b.hitEffect = HitFlash;
+        b.shooterTag = "Mine";
+        go.AddComponent<MineArm>();
+        var r = go.AddComponent<ModelRenderer>();
+        r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.6f), new Color(0.22f, 0.24f, 0.26f)).OwnColors();
+        for (var i = 0; i < 6; i++)
+        {
+            var dir = i switch { 0 => Vector3.UnitX, 1 => -Vector3.UnitX, 2 => Vector3.UnitY, 3 => -Vector3.UnitY, 4 => Vector3.UnitZ, _ => -Vector3.UnitZ };
+            r.Add(PrimitiveKind.Cylinder, dir * 0.9f, new Vector3(0.12f, 0.5f, 0.12f), new Color(0.3f, 0.3f, 0.3f)).OwnColors().localRotation =
+                MathUtil.LookRotation(dir, MathF.Abs(dir.Y) > 0.5f ? Vector3.UnitZ : Vector3.UnitY) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        }
+
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.85f, 0), new Vector3(0.25f), new Color(1f, 0.15f, 0.1f)).OwnColors().emissive = true;
+        go.AddComponent<MinimapMarker>().color = new Color(1f, 0.6f, 0.1f);
+        return go;
+    });
+
+    /// <summary>Stinging water (a jellyfish bloom): hurts the player on the way in.</summary>
+    public static readonly Prefab StingingWater = new("StingingWater", w =>
+    {
+        var go = new GameObject(w, "StingingWater", null);
+        var c = go.AddComponent<SphereCollider>();
+        c.radius = 5f;
+        c.isTrigger = true;
+        go.AddComponent<DamageAreaC>().damage = 15;
+        var r = go.AddComponent<ModelRenderer>();
+        for (var i = 0; i < 7; i++)
+        {
+            var a = i * 51f * MathUtil.Deg2Rad;
+            var p = new Vector3(MathF.Sin(a) * 3f, (i % 3) - 1f, MathF.Cos(a) * 3f);
+            r.Add(PrimitiveKind.Sphere, p, new Vector3(0.9f, 0.6f, 0.9f), new Color(0.95f, 0.55f, 0.9f, 0.75f)).OwnColors().emissive = true;
+        }
+
+        return go;
+    });
+}

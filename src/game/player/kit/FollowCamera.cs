@@ -1,0 +1,56 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// The follow camera: behind and above its target, looking where the target looks, never inside the sea floor.
+/// Lock-on keeps it square behind the body; the aim rotation is where attacks go when they follow the camera.
+/// </summary>
+public sealed class FollowCamera : Behaviour
+{
+    public Transform? target;
+    public Transform? bodyTarget;
+    public float targetHeight = 1.5f;
+    public float distance = 10f;
+    public float height = 2.6f;
+    public float stiffness = 6f;
+    public bool lockOn;
+
+    /// <summary>Clearance kept above the sea floor.</summary>
+    public float groundClearance = 1.2f;
+
+    public Quaternion aimRotation { get; private set; } = Quaternion.Identity;
+
+    private bool _placed;
+
+    public override void LateUpdate()
+    {
+        if (target is null || !target.gameObject.activeInHierarchy)
+        {
+            _placed = false;
+            return;
+        }
+
+        var facing = (bodyTarget ?? target).rotation;
+        var back = Vector3.Transform(-Vector3.UnitZ, facing);
+        var focus = target.position + new Vector3(0, targetHeight, 0);
+        var want = focus + (back * distance) + new Vector3(0, height, 0);
+        if (Terrain.activeTerrain is { } ground)
+        {
+            want.Y = MathF.Max(want.Y, ground.SampleHeight(want) + groundClearance);
+        }
+
+        var pos = transform.position;
+        var snap = !_placed || Vector3.DistanceSquared(pos, want) > 60f * 60f;
+        var k = stiffness * (lockOn ? 2f : 1f);
+        pos = snap ? want : Vector3.Lerp(pos, want, 1f - MathF.Exp(-k * Time.deltaTime));
+        _placed = true;
+
+        var look = focus + (Vector3.Transform(Vector3.UnitZ, facing) * 4f) - pos;
+        var rot = look.LengthSquared() > 1e-4f ? MathUtil.LookRotation(look, Vector3.UnitY) : transform.rotation;
+        aimRotation = rot;
+        transform.position = pos + (GetComponent<CameraShake>()?.offset ?? Vector3.Zero);
+        transform.rotation = rot;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// The minimap in the map panel: a top-down view centred on the player, turned with the player's heading, with a
+/// dot for every shown marker within range. Dots are pooled pictures; nothing is made per frame.
+/// </summary>
+public sealed class MinimapC : Behaviour
+{
+    public Transform? player;
+
+    /// <summary>World units from the centre to the rim.</summary>
+    public float range = 70f;
+
+    public int maxDots = 48;
+
+    private readonly List<Picture> _dots = new();
+    private Rect _area;
+
+    public override void Start()
+    {
+        _area = GetComponent<UiRect>()?.rect ?? new Rect(0, 0, 180, 180);
+        for (var i = 0; i < maxDots; i++)
+        {
+            var dot = UiKit.Picture(transform, "Dot", Anchor.Center, 0, 0, 8, 8, Color.white, "circle");
+            dot.gameObject.SetActive(false);
+            _dots.Add(dot);
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        if (Input.GetKeyDown(InputActions.Map))
+        {
+            // M folds the map away and back
+            visible = !visible;
+        }
+
+        if (player is null || !player.gameObject.activeInHierarchy)
+        {
+            player = AttackTriggerC.ins is { } a && a.Alive() ? a.transform : null;
+        }
+
+        var n = 0;
+        if (visible && player is not null && player.gameObject.activeInHierarchy)
+        {
+            var centre = player.position;
+            var yaw = player.eulerAngles.Y * MathUtil.Deg2Rad;
+            var cos = MathF.Cos(yaw);
+            var sin = MathF.Sin(yaw);
+            var radius = (_area.width * 0.5f) - 6f;
+            var markers = MinimapMarker.All;
+            for (var i = 0; i < markers.Count && n < _dots.Count; i++)
+            {
+                var m = markers[i];
+                if (!m.shown || !m.isActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                var d = m.transform.position - centre;
+                var x = (d.X * cos) - (d.Z * sin);
+                var z = (d.X * sin) + (d.Z * cos);
+                var p = new Vector2(x, -z) * (radius / range);
+                if (p.LengthSquared() > radius * radius)
+                {
+                    // beyond the rim: pinned to it, so far targets still show their direction
+                    p = Vector2.Normalize(p) * radius;
+                }
+
+                var dot = _dots[n++];
+                dot.color = m.color;
+                dot.GetComponent<UiRect>()!.Place(Anchor.Center, p.X, p.Y, m.size, m.size);
+                if (!dot.gameObject.activeSelf)
+                {
+                    dot.gameObject.SetActive(true);
+                }
+            }
+        }
+
+        for (var i = n; i < _dots.Count; i++)
+        {
+            if (_dots[i].gameObject.activeSelf)
+            {
+                _dots[i].gameObject.SetActive(false);
+            }
+        }
+    }
+
+    public bool visible { get; set; } = true;
+}
