@@ -10,7 +10,7 @@ namespace Seafang.Game;
 /// </summary>
 public sealed partial class AttackTriggerC : Behaviour
 {
-    private static readonly WorldStatic<AttackTriggerC> s_ins = new();
+    private static readonly WorldStatic<AttackTriggerC> s_ins = new("AttackTriggerC.ins");
 
     public enum whileAtk
     {

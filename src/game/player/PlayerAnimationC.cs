@@ -5,7 +5,7 @@ namespace Seafang.Game;
 /// <summary>The clip-player variant of the player's animation: picks the move clip from the input axes on the ground.</summary>
 public sealed class PlayerAnimationC : Behaviour
 {
-    private static readonly WorldStatic<bool> s_isRunning = new();
+    private static readonly WorldStatic<bool> s_isRunning = new("PlayerAnimationC.isRunning");
 
     public float runMaxAnimationSpeed = 1f;
     public float backMaxAnimationSpeed = 1f;

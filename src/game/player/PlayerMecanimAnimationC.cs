@@ -8,7 +8,7 @@ namespace Seafang.Game;
 /// </summary>
 public sealed class PlayerMecanimAnimationC : Behaviour
 {
-    private static readonly WorldStatic<bool> s_isRunning = new();
+    private static readonly WorldStatic<bool> s_isRunning = new("PlayerMecanimAnimationC.isRunning");
 
     public GameObject? player;
     public GameObject? mainModel;

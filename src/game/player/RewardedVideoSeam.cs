@@ -8,7 +8,7 @@ namespace Seafang.Game;
 /// </summary>
 public static class RewardedVideoSeam
 {
-    private static readonly WorldStatic<Action<int>> s_request = new();
+    private static readonly WorldStatic<Action<int>> s_request = new("RewardedVideoSeam.Request");
 
     /// <summary>Takes the reward kind (the quest controller's "ad" number: 1 revive, 2 double, 3 time, 4 attacks).</summary>
     public static Action<int>? Request

@@ -5,7 +5,7 @@ namespace Seafang.Game;
 /// <summary>Impact sounds by what was hit. Its sounds come with the destructible shore.</summary>
 public sealed class MySoundManager : Behaviour
 {
-    private static readonly WorldStatic<MySoundManager> s_ins = new();
+    private static readonly WorldStatic<MySoundManager> s_ins = new("MySoundManager.ins");
 
     public static MySoundManager? ins
     {

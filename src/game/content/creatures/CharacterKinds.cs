@@ -6,7 +6,7 @@ namespace Seafang.Game;
 internal static class CharacterKinds
 {
     public static readonly CreatureKind GreatWhite = Character("GreatWhite", "Great White", 100, 12,
-        new Color(0.55f, 0.62f, 0.70f), new Color(0.92f, 0.94f, 0.96f), belly => parts => CharacterModels.Shark(parts, belly, bulk: 1f, jaw: 1f));
+        new Color(0.55f, 0.62f, 0.70f), new Color(0.92f, 0.94f, 0.96f), belly => parts => PredatorModel.Build(parts, belly));
 
     public static readonly CreatureKind Megalodon = Character("Megalodon", "Megalodon", 130, 10,
         new Color(0.30f, 0.36f, 0.44f), new Color(0.70f, 0.74f, 0.80f), belly => parts => CharacterModels.Shark(parts, belly, bulk: 1.25f, jaw: 1.35f));

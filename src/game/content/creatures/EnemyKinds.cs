@@ -1,18 +1,18 @@
 namespace Seafang.Game;
 
 /// <summary>
-/// The enemies the levels name. Their kill names are the words of the kill table; models, motions and behaviours
-/// come with the creature code (until then a spawn list may name them, and nothing is built for them).
+/// The enemies the levels name. Their kill names are the words of the kill table; their bodies are in
+/// <see cref="EnemyModels"/>, how they fight in <see cref="EnemyCatalog"/>.
 /// </summary>
 internal static class EnemyKinds
 {
-    public static readonly CreatureKind Shark = Enemy("Shark", "Shark", 120, 12, 6f);
-    public static readonly CreatureKind Diver = Enemy("Diver", "Diver", 80, 10, 3.5f);
-    public static readonly CreatureKind Swimmer = Enemy("Swimmer", "Swimmer", 40, 4, 2.5f);
-    public static readonly CreatureKind Orca = Enemy("Orca", "Orca", 260, 18, 6.5f);
-    public static readonly CreatureKind Spider = Enemy("Spider", "Sea Spider", 90, 12, 3f);
-    public static readonly CreatureKind Wizard = Enemy("Wizard", "Sea Wizard", 110, 16, 3f);
-    public static readonly CreatureKind Queen = Enemy("Queen", "Queen of the Sea", 900, 26, 4.5f);
+    public static readonly CreatureKind Shark = Enemy("Shark", "Shark", 110, 4, 1, 4.2f, EnemyModels.Shark);
+    public static readonly CreatureKind Diver = Enemy("Diver", "Diver", 70, 5, 0, 3.2f, parts => EnemyModels.Person(parts, diver: true));
+    public static readonly CreatureKind Swimmer = Enemy("Swimmer", "Swimmer", 40, 2, 0, 2.5f, parts => EnemyModels.Person(parts, diver: false));
+    public static readonly CreatureKind Orca = Enemy("Orca", "Orca", 220, 7, 3, 4.8f, EnemyModels.Orca);
+    public static readonly CreatureKind Spider = Enemy("Spider", "Sea Spider", 90, 5, 2, 2.8f, EnemyModels.Spider);
+    public static readonly CreatureKind Wizard = Enemy("Wizard", "Sea Wizard", 100, 3, 1, 2.6f, EnemyModels.Wizard);
+    public static readonly CreatureKind Queen = Enemy("Queen", "Queen of the Sea", 900, 8, 4, 2.4f, EnemyModels.Queen);
 
     public static readonly CreatureKind Insect = new()
     {
@@ -26,13 +26,16 @@ internal static class EnemyKinds
 
     public static readonly CreatureKind[] All = [Shark, Diver, Swimmer, Orca, Spider, Wizard, Queen, Insect];
 
-    private static CreatureKind Enemy(string id, string display, int health, int atk, float speed) => new()
+    // the shot's own damage comes on top of the attack value: these stay small so a pack does not swamp the player
+    private static CreatureKind Enemy(string id, string display, int health, int atk, int def, float speed, ModelBuilder model) => new()
     {
         Id = id,
         KillName = id,
         DisplayName = display,
         Role = SpawnRole.Enemy,
         Tag = "Enemy",
-        Stats = new CreatureStats { MaxHealth = health, Atk = atk, Speed = speed, Exp = health / 2 },
+        Stats = new CreatureStats { MaxHealth = health, Atk = atk, Def = def, Speed = speed, Exp = health / 4 },
+        Model = model,
+        Equip = EnemyCatalog.Equip,
     };
 }

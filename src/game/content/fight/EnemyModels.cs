@@ -10,7 +10,7 @@ internal static class EnemyModels
     private static readonly Color White = new(0.95f, 0.95f, 0.93f);
     private static readonly Color SkinTone = new(0.93f, 0.74f, 0.60f);
 
-    public static void Shark(ModelRenderer r)
+    public static void Shark(List<ModelPart> r)
     {
         var grey = new Color(0.42f, 0.47f, 0.55f);
         r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.0f, 1.0f, 3.4f), grey).Named("body");
@@ -28,7 +28,7 @@ internal static class EnemyModels
         r.Add(PrimitiveKind.Cone, new Vector3(0, -0.35f, -2.0f), new Vector3(0.1f, 0.75f, 0.4f), grey, new Vector3(-140, 0, 0)).Named("tail");
     }
 
-    public static void Orca(ModelRenderer r)
+    public static void Orca(List<ModelPart> r)
     {
         var black = new Color(0.07f, 0.08f, 0.10f);
         r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.7f, 1.6f, 5.0f), black).Named("body");
@@ -47,7 +47,7 @@ internal static class EnemyModels
     }
 
     /// <summary>A person in the water: a diver in a wetsuit with a tank and flippers, or a swimmer in bright trunks.</summary>
-    public static void Person(ModelRenderer r, bool diver)
+    public static void Person(List<ModelPart> r, bool diver)
     {
         var suit = diver ? new Color(0.08f, 0.09f, 0.12f) : new Color(0.95f, 0.35f, 0.15f);
         var limb = diver ? suit : SkinTone;
@@ -77,7 +77,7 @@ internal static class EnemyModels
         }
     }
 
-    public static void Spider(ModelRenderer r)
+    public static void Spider(List<ModelPart> r)
     {
         var shell = new Color(0.72f, 0.22f, 0.16f);
         r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.2f, -0.2f), new Vector3(1.6f, 0.8f, 1.4f), shell).Named("body");
@@ -94,7 +94,7 @@ internal static class EnemyModels
         }
     }
 
-    public static void Wizard(ModelRenderer r)
+    public static void Wizard(List<ModelPart> r)
     {
         var robe = new Color(0.30f, 0.15f, 0.55f);
         r.Add(PrimitiveKind.Cone, new Vector3(0, -0.4f, 0), new Vector3(1.1f, 1.9f, 1.1f), robe).Named("body");
@@ -112,7 +112,7 @@ internal static class EnemyModels
     }
 
     /// <summary>The Queen: a towering jellyfish crowned in gold, trailing tentacles.</summary>
-    public static void Queen(ModelRenderer r)
+    public static void Queen(List<ModelPart> r)
     {
         var bell = new Color(0.85f, 0.35f, 0.75f, 0.9f);
         r.Add(PrimitiveKind.Sphere, new Vector3(0, 1.2f, 0), new Vector3(4.2f, 2.6f, 4.2f), bell).Named("body");

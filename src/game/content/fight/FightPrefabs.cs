@@ -139,6 +139,14 @@ public static class FightPrefabs
         return go;
     });
 
+    /// <summary>The contact hazard a spawn list names ("Mine", "StingingWater"), or null.</summary>
+    public static Prefab? Hazard(string kind) => kind switch
+    {
+        "Mine" => Mine,
+        "StingingWater" => StingingWater,
+        _ => null,
+    };
+
     /// <summary>Stinging water (a jellyfish bloom): hurts the player on the way in.</summary>
     public static readonly Prefab StingingWater = new("StingingWater", w =>
     {

@@ -5,8 +5,7 @@ namespace Seafang.Game;
 
 /// <summary>
 /// Makes the gameplay scene's characters fight and swim: motion, turning, attacks, skills, animation and stats on
-/// every character, the follow camera and its shake on the main camera, and the enemies, mines and stinging water
-/// of the levels.
+/// every character, and the follow camera and its shake on the main camera.
 /// </summary>
 public static class FightRig
 {
@@ -29,14 +28,13 @@ public static class FightRig
         {
             if (qm.Players[i].Player is { } root)
             {
-                Character(world, hud, root, cam, first: i == 0);
+                Character(world, hud, root, cam);
             }
         }
 
-        EnemyPlacement.Place(world, qm.Quest);
     }
 
-    private static void Character(GameWorld world, FightHud hud, GameObject root, GameObject? cam, bool first)
+    private static void Character(GameWorld world, FightHud hud, GameObject root, GameObject? cam)
     {
         var cc = root.AddComponent<CharacterController>();
         cc.radius = 1.3f;
@@ -57,14 +55,6 @@ public static class FightRig
         }
 
         var body = root.transform.Find("Body")!.gameObject;
-        var look = body.GetComponent<ModelRenderer>()!;
-        if (first)
-        {
-            // the first character is the predator whose jaw opens on a bite
-            var belly = look.parts.Count > 2 ? look.parts[2].color : Color.white;
-            look.parts.Clear();
-            PredatorModel.Build(look, belly);
-        }
 
         // the body is posed from its animation; the skin only dresses it
         if (body.GetComponent<CharacterSkin>() is { } skin)

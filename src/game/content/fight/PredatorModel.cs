@@ -13,7 +13,7 @@ public static class PredatorModel
     private static readonly Color Tooth = new(0.97f, 0.96f, 0.90f);
     private static readonly Color Gape = new(0.40f, 0.08f, 0.12f);
 
-    public static void Build(ModelRenderer r, Color belly)
+    public static void Build(List<ModelPart> r, Color belly)
     {
         var skin = Color.white;
         r.Add(PrimitiveKind.Sphere, new Vector3(0, 0, 0), new Vector3(1.3f, 1.35f, 4.2f), skin).Named("body");

@@ -22,7 +22,8 @@ public sealed class SwimBeat : Behaviour
     public override void Start()
     {
         _animator = GetComponent<Animator>();
-        _root = transform.parent ?? transform;
+        // the model may sit on the creature itself or on a child of it
+        _root = GetComponent<CharacterController>() is not null ? transform : transform.parent ?? transform;
         _last = _root.position;
         _rest = transform.localRotation;
     }
@@ -43,7 +44,11 @@ public sealed class SwimBeat : Behaviour
         _animator.SetFloat(CreatureAnimation.TailBeat, _beat);
 
         var dead = _animator.GetCurrentAnimatorStateInfo(0).IsName(CreatureAnimation.Death);
-        _roll = MathUtil.MoveTowards(_roll, dead ? 180f : 0f, 240f * dt);
-        transform.localRotation = _roll == 0f ? _rest : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _roll * MathUtil.Deg2Rad) * _rest;
+        var roll = MathUtil.MoveTowards(_roll, dead ? 180f : 0f, 240f * dt);
+        if (roll != _roll)
+        {
+            _roll = roll;
+            transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _roll * MathUtil.Deg2Rad) * _rest;
+        }
     }
 }

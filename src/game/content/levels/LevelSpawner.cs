@@ -32,7 +32,8 @@ public static class LevelSpawner
 
     /// <summary>Whether <see cref="Place"/> builds this entry's objects yet.</summary>
     public static bool Builds(SpawnEntry e) =>
-        e.Role == SpawnRole.CheckPoint || e.Captive || (CreatureCatalog.TryGet(e.Kind, out var k) && k.HasModel && e.Where.Shape != PlacementShape.AroundPlayer);
+        e.Role == SpawnRole.CheckPoint || e.Captive || (e.Role == SpawnRole.Mine && FightPrefabs.Hazard(e.Kind) is not null) ||
+        (CreatureCatalog.TryGet(e.Kind, out var k) && k.HasModel && e.Where.Shape != PlacementShape.AroundPlayer);
 
     /// <summary>Every spawn entry of the table that nothing builds yet, with its level index.</summary>
     public static List<(int level, SpawnEntry entry)> Unbuilt(IReadOnlyList<LevelDesign> levels)
@@ -62,6 +63,18 @@ public static class LevelSpawner
 
         if (!Builds(e))
         {
+            return;
+        }
+
+        if (e.Role == SpawnRole.Mine && FightPrefabs.Hazard(e.Kind) is { } hazard)
+        {
+            for (var i = 0; i < e.Count; i++)
+            {
+                var h = world.Instantiate(hazard, level.position, level.rotation, level);
+                h.name = e.ObjectName(i);
+                h.transform.localPosition = e.Where.Point(i, e.Count);
+            }
+
             return;
         }
 

@@ -64,7 +64,11 @@ public static class LevelTable
         new()
         {
             Kills = 8, TimeLimit = 300,
-            Spawns = [Enemies("Shark", 4, Placement.Area(new(0, 0, 50), 30)), Enemies("Diver", 5, Placement.Area(new(0, 2, 30), 20))],
+            Spawns =
+            [
+                Enemies("Shark", 4, Placement.Area(new(0, 0, 50), 30)), Enemies("Diver", 5, Placement.Area(new(0, 2, 30), 20)),
+                Mines(4, Placement.Route(new(-12, 0, 18), new(-4, 2, 20), new(4, -1, 20), new(12, 1, 18))),
+            ],
         },
 
         // 6
@@ -129,14 +133,18 @@ public static class LevelTable
         new()
         {
             Kills = 3, TimeLimit = 360, KillGoal = "Orcas", Rules = new() { Kills = Orcas },
-            Spawns = [Enemies("Orca", 3, Placement.Area(new(0, 0, 60), 30)), Enemies("Shark", 3, Placement.Area(new(0, 0, 40), 20))],
+            Spawns =
+            [
+                Enemies("Orca", 3, Placement.Area(new(0, 0, 60), 30)), Enemies("Shark", 3, Placement.Area(new(0, 0, 40), 20)),
+                StingingWater(2, Placement.Route(new(-14, 1, 28), new(14, 0, 34))),
+            ],
         },
 
         // 14
         new()
         {
             Kills = 6, TimeLimit = 360, KillGoal = "Spiders", Rules = new() { Kills = Spiders },
-            Spawns = [Enemies("Spider", 7, Placement.Area(new(0, Floor, 45), 30))],
+            Spawns = [Enemies("Spider", 7, Placement.Area(new(0, Floor, 45), 30)), Mines(3, Placement.Route(new(-8, Floor + 3, 24), new(0, Floor + 4, 28), new(8, Floor + 3, 24)))],
         },
 
         // 15
@@ -209,6 +217,7 @@ public static class LevelTable
                 Enemies("Shark", 3, Placement.Area(new(0, 0, 40), 20)),
                 Enemies("Spider", 3, Placement.Area(new(0, Floor, 50), 20)),
                 Enemies("Wizard", 2, Placement.Area(new(0, 2, 60), 10)),
+                StingingWater(2, Placement.Route(new(-12, 1, 30), new(12, 1, 30))),
             ],
         },
 
@@ -221,6 +230,7 @@ public static class LevelTable
                 Enemies("Shark", 4, Placement.Area(new(0, 0, 40), 25)),
                 Enemies("Spider", 4, Placement.Area(new(0, Floor, 55), 25)),
                 Enemies("Wizard", 3, Placement.Area(new(0, 2, 65), 12)),
+                Mines(5, Placement.Route(new(-16, 0, 22), new(-8, 2, 25), new(0, -1, 27), new(8, 2, 25), new(16, 0, 22))),
             ],
         },
 
@@ -228,7 +238,11 @@ public static class LevelTable
         new()
         {
             Kills = 1, TimeLimit = 480, KillGoal = "Queen", Rules = new() { Kills = Queen }, CutScene = "the Queen rises",
-            Spawns = [Enemies("Queen", 1, Placement.Route(new Vector3(0, 0, 70))), Enemies("Shark", 4, Placement.Ring(new(0, 0, 70), 15))],
+            Spawns =
+            [
+                Enemies("Queen", 1, Placement.Route(new Vector3(0, 0, 70))), Enemies("Shark", 4, Placement.Ring(new(0, 0, 70), 15)),
+                StingingWater(3, Placement.Route(new(-16, 0, 40), new(0, 2, 48), new(16, 0, 40))),
+            ],
         },
     ];
 }

@@ -5,7 +5,7 @@ namespace Seafang.Game;
 /// <summary>Puts its object on the minimap as a coloured dot.</summary>
 public sealed class MinimapMarker : Behaviour
 {
-    private static readonly WorldStatic<List<MinimapMarker>> s_all = new();
+    private static readonly WorldStatic<List<MinimapMarker>> s_all = new("MinimapMarker.All");
 
     public Color color = new(1f, 0.3f, 0.25f);
     public float size = 8f;
