@@ -43,7 +43,7 @@ internal static class Launcher
         }
 
         var log = new Log { ToConsole = true };
-        var dataDir = DataDirectory.Resolve(options.DataDir, log).Root;
+        var dataDir = DataDirectory.Resolve(options.DataDir, GameSetup.Product.DataFolderName, log).Root;
         using var instance = InstanceLock.TryAcquire(dataDir, out var inUse, out var lockProblem);
         if (inUse)
         {
@@ -105,7 +105,13 @@ internal static class Launcher
                 return WindowHost.NoDisplayExit;
             }
 
-            var world = GameSetup.CreateWorld(new WorldOptions { Seed = options.Seed, DataDirectory = dataDir, Log = log });
+            var world = GameSetup.CreateWorld(new WorldOptions
+            {
+                Seed = options.Seed,
+                DataDirectory = dataDir,
+                Log = log,
+                Http = GameSetup.CreateHttp(log),
+            });
             if (!options.Headless)
             {
                 world.App.Opener = UrlOpener.Open;

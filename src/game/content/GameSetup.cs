@@ -2,13 +2,26 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-/// <summary>Makes a world with the game's scenes, texts and services; hosts and tests start here.</summary>
+/// <summary>Makes a world with the game's scenes, texts and identity; hosts and tests start here.</summary>
 public static class GameSetup
 {
+    /// <summary>Who the game is to the outside: its package id, version, user agent and data folder.</summary>
+    public static readonly ProductInfo Product = new("com.seafang.game", "1.0", "Seafang/1.0", "seafang");
+
+    /// <summary>The network stays out unless the caller hands it in (the host does; tests mostly do not).</summary>
     public static GameWorld CreateWorld(WorldOptions? options = null)
     {
+        options ??= new WorldOptions();
+        if (options.Product is null)
+        {
+            options = options with { Product = Product };
+        }
+
         var world = new GameWorld(options);
         SceneCatalog.RegisterAll(world);
         return world;
     }
+
+    /// <summary>The game's network client, as a host hands it to <see cref="CreateWorld"/>.</summary>
+    public static HttpService CreateHttp(Log log) => new(log, Product.UserAgent);
 }

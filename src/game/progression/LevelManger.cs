@@ -50,6 +50,9 @@ public sealed partial class LevelManger : Behaviour
     /// <summary>Set when another instance already held <see cref="ins"/>: this one is gone at the end of the frame.</summary>
     public bool doomed { get; private set; }
 
+    /// <summary>Start has run: the levels are unlocked and the icons can show them.</summary>
+    public bool ready { get; private set; }
+
     public override void Awake()
     {
         var surviving = s_ins.Get(world);
@@ -87,6 +90,7 @@ public sealed partial class LevelManger : Behaviour
         }
 
         Unlock_All_Levels();
+        ready = true;
     }
 
     private void CreateIcons()

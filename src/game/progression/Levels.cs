@@ -31,6 +31,28 @@ public sealed class Levels : Behaviour
             return;
         }
 
+        // icons made in the manager's Awake start before it does; they show the levels once it has opened them
+        if (manager.ready)
+        {
+            Show(manager);
+        }
+        else
+        {
+            StartCoroutine(ShowWhenReady(manager));
+        }
+    }
+
+    private IEnumerator<Wait> ShowWhenReady(LevelManger manager)
+    {
+        yield return Wait.Until(() => manager.ready || manager.gameObject.destroyed);
+        if (!manager.gameObject.destroyed)
+        {
+            Show(manager);
+        }
+    }
+
+    private void Show(LevelManger manager)
+    {
         if (manager.zigzag)
         {
             ShowState(manager, withPicture: false);

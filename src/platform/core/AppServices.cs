@@ -8,10 +8,10 @@ public sealed class AppServices
 
     internal AppServices(Log log) => _log = log;
 
-    /// <summary>The package identifier the remote configuration is keyed by.</summary>
-    public string identifier { get; set; } = "com.seafang.game";
+    /// <summary>The package identifier the remote configuration is keyed by (from the world's product).</summary>
+    public string identifier { get; set; } = "";
 
-    public string version { get; set; } = "1.0";
+    public string version { get; set; } = "";
 
     /// <summary>The desktop's opener; null in headless runs (addresses are only logged).</summary>
     public Action<string>? Opener { get; set; }

@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool destroyed;
     internal bool queuedForStart;
     internal int frameSlot = -1;
+    internal Sequence? sequences;
 
     public bool enabled
     {

@@ -10,8 +10,14 @@ public sealed class Clock
     /// <summary>Game time in seconds, scaled.</summary>
     public float time { get; internal set; }
 
-    /// <summary>Scaled duration of the current frame.</summary>
-    public float deltaTime { get; internal set; }
+    private float _deltaTime;
+
+    /// <summary>Scaled duration of the current frame; inside a physics-step callback, the fixed step.</summary>
+    public float deltaTime
+    {
+        get => inFixedStep ? fixedDeltaTime : _deltaTime;
+        internal set => _deltaTime = value;
+    }
 
     public float unscaledTime { get; internal set; }
 
@@ -37,6 +43,6 @@ public sealed class Clock
         set => _timeScale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
     }
 
-    /// <summary>Frame time as a behaviour sees it: the fixed step inside physics callbacks.</summary>
-    public float DeltaForCallbacks => inFixedStep ? fixedDeltaTime : deltaTime;
+    /// <summary>Frame time as a behaviour sees it (the same as <see cref="deltaTime"/>).</summary>
+    public float DeltaForCallbacks => deltaTime;
 }

@@ -52,6 +52,8 @@ public sealed class GameObject
 
     internal bool survivesLoads;
 
+    internal int tagSlot = -1;
+
     public string tag
     {
         get => _tag;
@@ -222,13 +224,21 @@ public sealed class GameObject
 
     // --- messages ---
 
-    /// <summary>Hands a named message to every enabled behaviour of this object; no receiver needed.</summary>
+    /// <summary>
+    /// Hands a named message to every behaviour of this active object, enabled or not (a dead enemy's disabled AI
+    /// still hears it); no receiver needed. An inactive object hears nothing.
+    /// </summary>
     public void SendMessage(string message, object? arg = null)
     {
+        if (!activeInHierarchy)
+        {
+            return;
+        }
+
         using var scope = world.Enter();
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { live: true } b)
+            if (components[i] is Behaviour { destroyed: false, awoken: true } b)
             {
                 try
                 {

@@ -8,6 +8,8 @@ public sealed partial class GameWorld
 
     public AppServices App { get; private set; } = null!;
 
+    public ProductInfo Product { get; private set; } = null!;
+
     /// <summary>The persistent data folder; null when the world keeps everything in memory (tests).</summary>
     public DataDirectory? Data { get; private set; }
 
@@ -15,16 +17,18 @@ public sealed partial class GameWorld
 
     public CurrencyStore Currency { get; private set; } = null!;
 
+    /// <summary>The network handed in by the host; a world given none has an unconnected one (no client at all).</summary>
     public HttpService Http { get; private set; } = null!;
 
     private void InitServices()
     {
+        Product = Options.Product ?? ProductInfo.Unnamed;
         Ui = new UiSystem(this);
         Localization = new Localization(Log);
-        App = new AppServices(Log);
+        App = new AppServices(Log) { identifier = Product.ApplicationId, version = Product.Version };
         if (Options.DataDirectory is { } dir)
         {
-            Data = DataDirectory.Resolve(dir, Log);
+            Data = DataDirectory.Resolve(dir, Product.DataFolderName, Log);
             Data.RemoveStaleTemporaries(Log);
             Prefs = new PrefsStore(Path.Combine(Data.Root, PrefsStore.DefaultFileName), Log);
             Currency = new CurrencyStore(Path.Combine(Data.Root, CurrencyStore.DefaultFileName), Log);
@@ -35,7 +39,7 @@ public sealed partial class GameWorld
             Currency = new CurrencyStore(null, Log);
         }
 
-        Http = new HttpService(Log);
+        Http = Options.Http ?? HttpService.Unconnected(Log);
     }
 
     /// <summary>Path of a file in the data folder, or null when there is none or the name is unsafe.</summary>

@@ -72,6 +72,16 @@ public sealed class Scheduler
 
     private void Enlist(Sequence s)
     {
+        var owner = s.owner!;
+        s.prevOwned = null;
+        s.nextOwned = owner.sequences;
+        if (owner.sequences is not null)
+        {
+            owner.sequences.prevOwned = s;
+        }
+
+        owner.sequences = s;
+        s.linked = true;
         if (_ticking)
         {
             _added.Add(s);
@@ -109,52 +119,64 @@ public sealed class Scheduler
         (s.routine as IDisposable)?.Dispose();
     }
 
-    internal void StopAll(Behaviour owner)
-    {
-        StopWhere(_running, owner, null);
-        StopWhere(_added, owner, null);
-    }
+    internal void StopAll(Behaviour owner) => StopOwned(owner, null, invokesOnly: false);
 
-    internal void CancelInvoke(Behaviour owner, string? name)
-    {
-        StopWhere(_running, owner, name, invokesOnly: true);
-        StopWhere(_added, owner, name, invokesOnly: true);
-    }
+    internal void CancelInvoke(Behaviour owner, string? name) => StopOwned(owner, name, invokesOnly: true);
 
     internal bool IsInvoking(Behaviour owner, string? name)
     {
-        return Any(_running, owner, name) || Any(_added, owner, name);
-
-        static bool Any(List<Sequence> list, Behaviour owner, string? name)
+        for (var s = owner.sequences; s is not null; s = s.nextOwned)
         {
-            foreach (var s in list)
+            if (!s.stopped && s.action is not null && (name is null || s.invokeName == name))
             {
-                if (!s.stopped && s.owner == owner && s.action is not null && (name is null || s.invokeName == name))
-                {
-                    return true;
-                }
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void StopOwned(Behaviour owner, string? name, bool invokesOnly)
+    {
+        var s = owner.sequences;
+        while (s is not null)
+        {
+            // a routine's finally may start another; it links in at the head and is not ours to stop
+            var next = s.nextOwned;
+            if (!s.stopped && (!invokesOnly || (s.action is not null && (name is null || s.invokeName == name))))
+            {
+                Stop(s);
             }
 
-            return false;
+            s = next;
         }
     }
 
-    private void StopWhere(List<Sequence> list, Behaviour owner, string? name, bool invokesOnly = false)
+    private static void Unlink(Sequence s)
     {
-        foreach (var s in list)
+        if (!s.linked)
         {
-            if (s.stopped || s.owner != owner)
-            {
-                continue;
-            }
-
-            if (invokesOnly && (s.action is null || (name is not null && s.invokeName != name)))
-            {
-                continue;
-            }
-
-            Stop(s);
+            return;
         }
+
+        var owner = s.owner!;
+        if (s.prevOwned is not null)
+        {
+            s.prevOwned.nextOwned = s.nextOwned;
+        }
+        else
+        {
+            owner.sequences = s.nextOwned;
+        }
+
+        if (s.nextOwned is not null)
+        {
+            s.nextOwned.prevOwned = s.prevOwned;
+        }
+
+        s.prevOwned = null;
+        s.nextOwned = null;
+        s.linked = false;
     }
 
     /// <summary>Resumes every sequence whose wait is over. Runs once per frame after the frame callbacks.</summary>
@@ -327,6 +349,7 @@ public sealed class Scheduler
     private void Finish(Sequence s)
     {
         s.stopped = true;
+        Unlink(s);
         s.owner = null;
         s.routine = null;
         s.action = null;

@@ -12,6 +12,11 @@ internal sealed class Sequence
     internal bool stopped;
     internal int generation;
 
+    // the owner's own records, so stopping one behaviour's sequences never scans the world's
+    internal Sequence? prevOwned;
+    internal Sequence? nextOwned;
+    internal bool linked;
+
     // repeated calls use the same record
     internal Action? action;
     internal string? invokeName;

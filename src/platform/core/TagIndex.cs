@@ -1,17 +1,26 @@
 namespace Seafang.Platform;
 
-/// <summary>Objects by tag, kept up to date as tags change, so a look-up never scans the scene.</summary>
+/// <summary>
+/// Objects by tag, kept up to date as tags change, so a look-up never scans the scene. Removal only marks the
+/// object's place; a list is compacted when it is more hole than object, so clearing n objects costs O(n).
+/// </summary>
 public sealed class TagIndex
 {
-    private readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Bucket> _byTag = new(StringComparer.Ordinal);
 
-    internal void Add(GameObject obj) => ListFor(obj.tag).Add(obj);
+    private sealed class Bucket
+    {
+        public readonly List<GameObject?> items = new();
+        public int holes;
+    }
+
+    internal void Add(GameObject obj) => Insert(BucketFor(obj.tag), obj);
 
     internal void Remove(GameObject obj)
     {
-        if (_byTag.TryGetValue(obj.tag, out var list))
+        if (obj.tagSlot >= 0 && _byTag.TryGetValue(obj.tag, out var bucket))
         {
-            list.Remove(obj);
+            Take(bucket, obj);
         }
     }
 
@@ -22,35 +31,79 @@ public sealed class TagIndex
             return;
         }
 
-        if (_byTag.TryGetValue(from, out var list))
+        if (obj.tagSlot >= 0 && _byTag.TryGetValue(from, out var old))
         {
-            list.Remove(obj);
+            Take(old, obj);
         }
 
-        ListFor(to).Add(obj);
+        Insert(BucketFor(to), obj);
     }
 
-    private List<GameObject> ListFor(string tag)
+    private static void Insert(Bucket b, GameObject obj)
     {
-        if (!_byTag.TryGetValue(tag, out var list))
+        if (b.holes > 32 && b.holes * 2 > b.items.Count)
         {
-            list = new List<GameObject>();
-            _byTag[tag] = list;
+            Compact(b);
         }
 
-        return list;
+        obj.tagSlot = b.items.Count;
+        b.items.Add(obj);
+    }
+
+    private static void Take(Bucket b, GameObject obj)
+    {
+        var slot = obj.tagSlot;
+        if (slot < b.items.Count && b.items[slot] == obj)
+        {
+            b.items[slot] = null;
+            b.holes++;
+            }
+
+        obj.tagSlot = -1;
+    }
+
+    private static void Compact(Bucket b)
+    {
+        var items = b.items;
+        var w = 0;
+        for (var r = 0; r < items.Count; r++)
+        {
+            var o = items[r];
+            if (o is null)
+            {
+                continue;
+            }
+
+            o.tagSlot = w;
+            items[w++] = o;
+        }
+
+        items.RemoveRange(w, items.Count - w);
+        b.holes = 0;
+    }
+
+    private Bucket BucketFor(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var b))
+        {
+            b = new Bucket();
+            _byTag[tag] = b;
+        }
+
+        return b;
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        if (_byTag.TryGetValue(tag, out var list))
+        if (_byTag.TryGetValue(tag, out var b))
         {
-            for (var i = 0; i < list.Count; i++)
+            var items = b.items;
+            for (var i = 0; i < items.Count; i++)
             {
-                if (list[i].activeInHierarchy)
+                if (items[i] is { activeInHierarchy: true } o)
                 {
-                    return list[i];
+                    return o;
                 }
             }
         }
@@ -62,13 +115,14 @@ public sealed class TagIndex
     public int FindAllWithTag(string tag, List<GameObject> results)
     {
         var n = 0;
-        if (_byTag.TryGetValue(tag, out var list))
+        if (_byTag.TryGetValue(tag, out var b))
         {
-            for (var i = 0; i < list.Count; i++)
+            var items = b.items;
+            for (var i = 0; i < items.Count; i++)
             {
-                if (list[i].activeInHierarchy)
+                if (items[i] is { activeInHierarchy: true } o)
                 {
-                    results.Add(list[i]);
+                    results.Add(o);
                     n++;
                 }
             }
@@ -85,6 +139,19 @@ public sealed class TagIndex
     }
 
     /// <summary>All registered objects with the tag, active or not (read-only view).</summary>
-    public IReadOnlyList<GameObject> AllWithTag(string tag) =>
-        _byTag.TryGetValue(tag, out var list) ? list : Array.Empty<GameObject>();
+    public IReadOnlyList<GameObject> AllWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var b))
+        {
+            return Array.Empty<GameObject>();
+        }
+
+        if (b.holes > 0)
+        {
+            Compact(b);
+        }
+
+        // without holes the bucket can be shown as it is
+        return b.items!;
+    }
 }

@@ -1,6 +1,7 @@
 namespace Seafang.Platform;
 
-public sealed class WorldOptions
+/// <summary>What a world is made with. Services that reach outside (network, the data folder) come only from here.</summary>
+public sealed record WorldOptions
 {
     public int Seed { get; init; } = 1;
 
@@ -10,4 +11,10 @@ public sealed class WorldOptions
     public string? DataDirectory { get; init; }
 
     public Log? Log { get; init; }
+
+    /// <summary>The application's identity; null for an unnamed one.</summary>
+    public ProductInfo? Product { get; init; }
+
+    /// <summary>The network; null gives a world without one, whose requests fail at once as offline.</summary>
+    public HttpService? Http { get; init; }
 }

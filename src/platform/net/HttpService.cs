@@ -20,19 +20,20 @@ public sealed class HttpService : IDisposable
     private const int ChunkSize = 16 * 1024;
     private const int MaxReasonLength = 120;
 
-    private readonly HttpClient _client;
+    private readonly HttpClient? _client;
     private readonly Log _log;
     private CancellationTokenSource _all = new();
     private int _disposed;
     private int _inFlight;
 
-    public HttpService(Log log)
-        : this(log, null)
+    /// <param name="userAgent">The product's name and version, as servers will see it.</param>
+    public HttpService(Log log, string userAgent)
+        : this(log, userAgent, null)
     {
     }
 
     /// <param name="handler">Replaces the socket handler (tests).</param>
-    internal HttpService(Log log, HttpMessageHandler? handler)
+    internal HttpService(Log log, string userAgent, HttpMessageHandler? handler)
     {
         _log = log;
         handler ??= new SocketsHttpHandler
@@ -44,8 +45,20 @@ public sealed class HttpService : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         _client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
-        _client.DefaultRequestHeaders.UserAgent.ParseAdd("Seafang/1.0");
+        _client.DefaultRequestHeaders.UserAgent.ParseAdd(userAgent);
     }
+
+    private HttpService(Log log)
+    {
+        _log = log;
+        Offline = true;
+    }
+
+    /// <summary>For a world that was given no network (tests, tools): no client, every request fails at once.</summary>
+    public static HttpService Unconnected(Log log) => new(log);
+
+    /// <summary>False for <see cref="Unconnected"/>: no client was ever made.</summary>
+    public bool HasClient => _client is not null;
 
     /// <summary>Set by a setting or flag to play without network: every request fails at once with "offline".</summary>
     public bool Offline { get; set; }
@@ -75,7 +88,7 @@ public sealed class HttpService : IDisposable
             return HttpRequest.Failed(url, "not an http or https address");
         }
 
-        if (Offline)
+        if (Offline || _client is null)
         {
             return HttpRequest.Failed(url, "offline");
         }
@@ -119,7 +132,7 @@ public sealed class HttpService : IDisposable
         }
 
         CancelAll();
-        _client.Dispose();
+        _client?.Dispose();
     }
 
     private async Task RunAsync(HttpRequest request, Uri uri, TimeSpan limit, long cap, CancellationTokenSource cts, CancellationToken serviceToken)
@@ -129,7 +142,7 @@ public sealed class HttpService : IDisposable
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await _client!.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {

@@ -67,11 +67,12 @@ public sealed partial class PhysicsWorld
 
         _changed.Clear();
 
-        // exits first: a mover passing from one volume into the next leaves before it enters
+        // exits first: a mover passing from one volume into the next leaves before it enters. Only a real move
+        // apart exits: a side switched off, deactivated or destroyed ends the pair silently, as does ignoring it
         for (var i = 0; i < _pairs.Count; i++)
         {
             var p = _pairs[i];
-            if (p.live && !nextSet.Contains(p.key) && !IsIgnored(p.a, p.b))
+            if (p.live && !nextSet.Contains(p.key) && p.a.slot >= 0 && p.b.slot >= 0 && !IsIgnored(p.a, p.b))
             {
                 FireTrigger(2, p);
             }

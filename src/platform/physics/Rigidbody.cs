@@ -56,12 +56,14 @@ public sealed class Rigidbody : Behaviour
         set => _angularVelocity = Finite(value);
     }
 
+    [NotCopied]
     public Vector3 position
     {
         get => transform.position;
         set => transform.position = value;
     }
 
+    [NotCopied]
     public Quaternion rotation
     {
         get => transform.rotation;

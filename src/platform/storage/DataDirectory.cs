@@ -2,15 +2,10 @@ namespace Seafang.Platform;
 
 /// <summary>
 /// The folder where the game keeps its prefs, balances, save file, logs and cached pictures: --data-dir when given,
-/// else $XDG_DATA_HOME/seafang, else ~/.local/share/seafang.
+/// else $XDG_DATA_HOME/NAME, else ~/.local/share/NAME, NAME being the product's data folder name.
 /// </summary>
 public sealed class DataDirectory
 {
-    public const string AppFolderName = "seafang";
-
-    /// <summary>Used in the working directory when there is neither XDG_DATA_HOME nor a home folder.</summary>
-    public const string NoHomeFolderName = ".seafang-data";
-
     /// <summary>Longest file name we hand out; most file systems stop at 255 bytes.</summary>
     public const int MaxFileNameLength = 200;
 
@@ -22,15 +17,15 @@ public sealed class DataDirectory
     public string Root { get; }
 
     /// <summary>Resolves the folder and creates it; a folder that cannot be created is logged and kept (writes then fail one by one, logged).</summary>
-    public static DataDirectory Resolve(string? explicitDir, Log log)
+    public static DataDirectory Resolve(string? explicitDir, string appFolderName, Log log)
     {
-        var path = ResolvePath(explicitDir, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
+        var path = ResolvePath(explicitDir, appFolderName, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), HomeFolder());
         var dir = new DataDirectory(path);
         dir.TryCreate(log);
         return dir;
     }
 
-    internal static string ResolvePath(string? explicitDir, string? xdgDataHome, string? home)
+    internal static string ResolvePath(string? explicitDir, string appFolderName, string? xdgDataHome, string? home)
     {
         if (!string.IsNullOrWhiteSpace(explicitDir))
         {
@@ -40,16 +35,16 @@ public sealed class DataDirectory
         // a relative XDG_DATA_HOME is invalid and must be ignored
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
         {
-            return Path.Combine(xdgDataHome, AppFolderName);
+            return Path.Combine(xdgDataHome, appFolderName);
         }
 
         if (string.IsNullOrEmpty(home))
         {
-            // no home at all (a bare service account): keep the data in the working directory
-            return Path.GetFullPath(NoHomeFolderName);
+            // no home at all (a bare service account): keep the data next to the working directory
+            return Path.GetFullPath("." + appFolderName + "-data");
         }
 
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return Path.Combine(home, ".local", "share", appFolderName);
     }
 
     public bool TryCreate(Log? log)

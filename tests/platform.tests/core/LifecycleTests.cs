@@ -84,7 +84,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void Messages_reach_enabled_behaviours_only()
+    public void Messages_reach_every_behaviour_of_an_active_object_enabled_or_not()
     {
         var world = new GameWorld();
         using var scope = world.Enter();
@@ -99,8 +99,14 @@ public sealed class LifecycleTests
         journal.Clear();
         obj.SendMessage("Flinch", 3);
         obj.SendMessage("Nobody");
-        Assert.Equal(new[] { "p.msg:Flinch:3", "p.msg:Nobody:" }, journal);
-        _ = world;
+        // a dead enemy's disabled AI still hears it
+        Assert.Equal(new[] { "p.msg:Flinch:3", "b.msg:Flinch:3", "p.msg:Nobody:", "b.msg:Nobody:" }, journal);
+
+        // an inactive object hears nothing
+        obj.SetActive(false);
+        journal.Clear();
+        obj.SendMessage("Flinch", 4);
+        Assert.Empty(journal);
     }
 
     [Fact]

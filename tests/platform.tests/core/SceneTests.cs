@@ -145,3 +145,23 @@ public sealed class PersistenceAcrossRestartTests
         }
     }
 }
+
+public sealed class WorldServicesTests
+{
+    [Fact]
+    public void A_world_reaches_the_network_only_when_handed_one_and_takes_its_identity_from_the_options()
+    {
+        var bare = new GameWorld();
+        Assert.False(bare.Http.HasClient);
+        Assert.Equal("offline", bare.Http.Get("http://127.0.0.1:1/x").Error);
+        Assert.Equal(ProductInfo.Unnamed.ApplicationId, bare.App.identifier);
+
+        var product = new ProductInfo("org.example.reef", "2.5", "Reef/2.5", "reef");
+        using var http = new HttpService(new Log(), product.UserAgent);
+        var named = new GameWorld(new WorldOptions { Product = product, Http = http });
+        Assert.Same(http, named.Http);
+        Assert.True(named.Http.HasClient);
+        Assert.Equal(("org.example.reef", "2.5"), (named.App.identifier, named.App.version));
+        Assert.Same(product, named.Product);
+    }
+}

@@ -9,7 +9,7 @@ public sealed class HttpServiceTests : IDisposable
     private static readonly byte[] Picture = Png.Encode(Texture.Solid("promo", new Color(1, 0.5f, 0), 3));
 
     private readonly LoopbackServer _server;
-    private readonly HttpService _http = new(new Log());
+    private readonly HttpService _http = new(new Log(), "SeafangTests/1.0");
 
     public HttpServiceTests()
     {

@@ -48,7 +48,7 @@ public sealed class TriggerTests
     [InlineData("deactivate gate")]
     [InlineData("destroy gate")]
     [InlineData("disable mover collider")]
-    public void A_contact_ends_with_one_exit_when_a_side_goes_away(string how)
+    public void A_contact_ends_silently_when_a_side_goes_away_and_a_real_move_out_still_exits(string how)
     {
         var (world, mover, gate, moverLog, gateLog) = Gate();
         mover.transform.position = Vector3.Zero;
@@ -71,12 +71,23 @@ public sealed class TriggerTests
         // the destroy lands at the end of the first frame, so that frame still stays
         var stays = how == "destroy gate" ? 1 : 0;
         Assert.Equal(stays, moverLog.Count("stay gate"));
-        Assert.Equal(1, moverLog.Count("exit gate"));
-        Assert.Equal("exit gate", moverLog.Journal[^1]);
-
-        // a gate whose only collider went off still hears about it; a deactivated or destroyed one does not
-        Assert.Equal(how == "disable gate collider" || how == "disable mover collider" ? 1 : 0, gateLog.Count("exit mover"));
+        Assert.Equal(0, moverLog.Count("exit gate"));
+        Assert.Equal(0, gateLog.Count("exit mover"));
         Assert.Equal(0, world.Physics.TriggerPairCount);
+
+        // switched back on where it was, the contact begins again, and leaving it for real exits
+        if (how != "destroy gate")
+        {
+            gate.gameObject.SetActive(true);
+            gate.enabled = true;
+            mover.enabled = true;
+            world.Step(Dt);
+            Assert.Equal(2, moverLog.Count("enter gate"));
+            mover.transform.position = new Vector3(10f, 0f, 0f);
+            world.Step(Dt);
+            Assert.Equal(1, moverLog.Count("exit gate"));
+            Assert.Equal(1, gateLog.Count("exit mover"));
+        }
     }
 
     [Fact]

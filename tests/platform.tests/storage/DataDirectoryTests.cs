@@ -11,7 +11,7 @@ public sealed class DataDirectoryTests
     [InlineData(null, "", "/home/u", "/home/u/.local/share/seafang")]
     public void The_folder_is_chosen_in_order(string? explicitDir, string? xdg, string? home, string expected)
     {
-        Assert.Equal(expected, DataDirectory.ResolvePath(explicitDir, xdg, home));
+        Assert.Equal(expected, DataDirectory.ResolvePath(explicitDir, "seafang", xdg, home));
     }
 
     [Fact]
@@ -20,7 +20,7 @@ public sealed class DataDirectoryTests
         using var tmp = new TempDir();
         var target = Path.Combine(tmp.Path, "a", "b");
 
-        var dir = DataDirectory.Resolve(target, new Log());
+        var dir = DataDirectory.Resolve(target, "seafang", new Log());
 
         Assert.True(Directory.Exists(target));
         Assert.True(dir.TryGetFilePath("promo.png", out var file));
@@ -57,7 +57,7 @@ public sealed class DataDirectoryTests
         var target = Path.Combine(tmp.Path, "file", "seafang");
 
         // the host resolves it, then the world does again
-        DataDirectory.Resolve(target, log);
+        DataDirectory.Resolve(target, "seafang", log);
         _ = new GameWorld(new WorldOptions { DataDirectory = target, Log = log });
 
         Assert.Equal(1, log.Count("cannot be created"));
