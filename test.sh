@@ -33,4 +33,11 @@ awk '/(Passed!|Failed!) +- +Failed:/ {
      }
      END { printf "Tests: %d passed, %d failed, %d skipped\n", p, f, s }' "$log"
 rm -f "$log"
+# every file reader under a few seconds of fuzzing; the full run is: dotnet run -c Release --project tools/fuzz -- --minutes 5
+if [ "$status" = 0 ]; then
+  set +e
+  dotnet run --no-build -c Release --project tools/fuzz -- --seconds "${FUZZ_SECONDS:-6}"
+  status=$?
+  set -e
+fi
 exit "$status"

@@ -103,7 +103,7 @@ public sealed class CurrencyStore
         }
 
         _buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(_buffer, StoreFile.WriteOptions))
         {
             writer.WriteStartObject();
             foreach (var (id, balance) in _balances)

@@ -192,7 +192,7 @@ public sealed class PrefsStore
         }
 
         _buffer.ResetWrittenCount();
-        using (var writer = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(_buffer, StoreFile.WriteOptions))
         {
             writer.WriteStartObject();
             foreach (var (key, v) in _values)

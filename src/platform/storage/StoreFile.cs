@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Seafang.Platform;
@@ -22,8 +23,13 @@ internal enum StoreWrite
 /// </summary>
 internal sealed class StoreFile
 {
-    /// <summary>Reads and writes share this limit, so nothing we write is ever refused on the way back in.</summary>
-    internal const long MaxBytes = 1024 * 1024;
+    /// <summary>Reads and writes share this limit, so nothing we write is ever refused on the way back in. Far above
+    /// what the game keeps, and low enough that the most entries a file can hold load in a few megabytes.</summary>
+    internal const long MaxBytes = 256 * 1024;
+
+    /// <summary>Compact, and text kept as it is rather than escaped: what we write of a file we read is never much
+    /// bigger than the file, so a file near the limit is not refused on its next write.</summary>
+    internal static readonly JsonWriterOptions WriteOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 16 };
 
