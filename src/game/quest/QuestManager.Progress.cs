@@ -10,8 +10,8 @@ public sealed partial class QuestManager
     {
         var minutes = (int)MathF.Floor(t / 60f);
         var seconds = (int)MathF.Floor(t % 60f);
-        return "0" + minutes.ToString(CultureInfo.InvariantCulture) + (seconds >= 10 ? ":" : ":0") +
-               seconds.ToString(CultureInfo.InvariantCulture);
+        // formatted on the stack: the shown string is the only allocation
+        return string.Create(CultureInfo.InvariantCulture, stackalloc char[32], $"0{minutes}{(seconds >= 10 ? ":" : ":0")}{seconds}");
     }
 
     private static string CounterText(int count, int target) =>
@@ -63,6 +63,26 @@ public sealed partial class QuestManager
         }
     }
 
+    // the timer text changes once a second: build it only then, not every frame
+    private string? _timerText;
+    private int _timerSecond = int.MinValue;
+
+    private void ShowTime()
+    {
+        if (C_Time is null)
+        {
+            return;
+        }
+
+        var second = (int)MathF.Floor(timeLeft);
+        if (second != _timerSecond || !ReferenceEquals(C_Time.text, _timerText))
+        {
+            _timerText = TimerText(timeLeft);
+            _timerSecond = second;
+            C_Time.text = _timerText;
+        }
+    }
+
     private void RunTimer()
     {
         if (isFreeModeActive || !Shown(TimePnl) || CurrentQuestRecord is not { TimeToComplete: > 0 })
@@ -76,7 +96,7 @@ public sealed partial class QuestManager
         }
 
         timeLeft -= Time.deltaTime;
-        SetText(C_Time, TimerText(timeLeft));
+        ShowTime();
         if (MathF.Floor(timeLeft) <= 0)
         {
             // less than a second left counts as out of time

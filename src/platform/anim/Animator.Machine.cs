@@ -89,7 +89,7 @@ public sealed partial class Animator
         var speed = s.speed;
         if (s.speedParameter is { } p)
         {
-            var i = Definition.IndexOfParameter(p);
+            var i = s.SpeedParameterIndex(Definition);
             if (i >= 0 && Definition.parameters[i].type == AnimatorControllerParameterType.Float)
             {
                 speed *= _values[i].f;
@@ -116,9 +116,10 @@ public sealed partial class Animator
             return false;
         }
 
+        var indices = t.ParameterIndices(Definition);
         for (var i = 0; i < conditions.Count; i++)
         {
-            if (!Holds(conditions[i]))
+            if (!Holds(conditions[i], indices[i]))
             {
                 return false;
             }
@@ -140,10 +141,9 @@ public sealed partial class Animator
         return hi >= exit;
     }
 
-    private bool Holds(AnimatorCondition c)
+    private bool Holds(AnimatorCondition c, int i)
     {
         var def = Definition;
-        var i = def.IndexOfParameter(c.parameter);
         if (i < 0)
         {
             if (FirstTime("condition", c.parameter))
@@ -179,9 +179,10 @@ public sealed partial class Animator
         // the transition that used a trigger consumes it
         var def = Definition;
         var conditions = t.conditions;
+        var indices = t.ParameterIndices(def);
         for (var i = 0; i < conditions.Count; i++)
         {
-            var p = def.IndexOfParameter(conditions[i].parameter);
+            var p = indices[i];
             if (p >= 0 && def.parameters[p].type == AnimatorControllerParameterType.Trigger)
             {
                 _values[p].b = false;

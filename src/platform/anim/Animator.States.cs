@@ -221,7 +221,7 @@ public sealed partial class Animator
 
     private AnimatorStateInfo Info(AnimatorState s, float time)
     {
-        var multiplier = s.speedParameter is { } p && Definition.IndexOfParameter(p) is var i and >= 0
+        var multiplier = s.speedParameter is not null && s.SpeedParameterIndex(Definition) is var i and >= 0
             && Definition.parameters[i].type == AnimatorControllerParameterType.Float ? _values[i].f : 1f;
         return new AnimatorStateInfo(s, time, multiplier);
     }

@@ -6,6 +6,10 @@ public sealed class AnimatorState
     private readonly List<AnimatorStateTransition> _transitions = new();
     private float _length = 1f;
     private float _speed = 1f;
+    private string? _speedParameter;
+    private AnimatorController? _speedBoundTo;
+    private int _speedBoundParameters = -1;
+    private int _speedIndex = -1;
 
     internal AnimatorState(AnimatorControllerLayer layer, int index, string name)
     {
@@ -40,7 +44,28 @@ public sealed class AnimatorState
     }
 
     /// <summary>A float parameter multiplying the speed, if any.</summary>
-    public string? speedParameter { get; set; }
+    public string? speedParameter
+    {
+        get => _speedParameter;
+        set
+        {
+            _speedParameter = value;
+            _speedBoundTo = null;
+        }
+    }
+
+    /// <summary>The speed parameter's index in the controller (-1 when none or unknown), bound once.</summary>
+    internal int SpeedParameterIndex(AnimatorController def)
+    {
+        if (!ReferenceEquals(_speedBoundTo, def) || _speedBoundParameters != def.parameters.Count)
+        {
+            _speedIndex = def.IndexOfParameter(_speedParameter);
+            _speedBoundTo = def;
+            _speedBoundParameters = def.parameters.Count;
+        }
+
+        return _speedIndex;
+    }
 
     public bool loop { get; set; }
 

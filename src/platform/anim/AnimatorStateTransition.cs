@@ -10,6 +10,11 @@ public sealed class AnimatorStateTransition
     private float _exitTime = 0.75f;
     private float _duration = 0.25f;
 
+    // the conditions' parameter indices in the controller they were last bound to
+    private AnimatorController? _boundTo;
+    private int _boundParameters = -1;
+    private int[] _parameterIndex = [];
+
     internal AnimatorStateTransition(AnimatorState destination, bool fromAnyState)
     {
         this.destination = destination;
@@ -50,6 +55,28 @@ public sealed class AnimatorStateTransition
     {
         _conditions.Add(new AnimatorCondition(mode, parameter, threshold));
         return this;
+    }
+
+    /// <summary>
+    /// Each condition's parameter index in the controller (-1: no such parameter), bound once and again only when
+    /// conditions or parameters were added since, so a running machine looks up no names.
+    /// </summary>
+    internal int[] ParameterIndices(AnimatorController def)
+    {
+        if (!ReferenceEquals(_boundTo, def) || _boundParameters != def.parameters.Count || _parameterIndex.Length != _conditions.Count)
+        {
+            var indices = new int[_conditions.Count];
+            for (var i = 0; i < indices.Length; i++)
+            {
+                indices[i] = def.IndexOfParameter(_conditions[i].parameter);
+            }
+
+            _parameterIndex = indices;
+            _boundTo = def;
+            _boundParameters = def.parameters.Count;
+        }
+
+        return _parameterIndex;
     }
 
     public AnimatorStateTransition If(string parameter) => AddCondition(AnimatorConditionMode.If, 0f, parameter);

@@ -299,4 +299,23 @@ public sealed class AnimatorTests
         Assert.True(anim.GetBool("run"));
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Swim"));
     }
+
+    [Fact]
+    public void A_condition_on_a_parameter_added_after_the_machine_ran_binds_to_it()
+    {
+        var c = Shark();
+        var (world, anim) = Make(c);
+        var idle = c.baseLayer.states[0];
+        var flee = c.AddState("Flee", 1f, loop: true);
+        idle.AddTransition(flee).If("scared").WithDuration(0f);
+        Run(world, 2);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.Equal(1, world.Log.Count("\"scared\""));
+
+        // the parameter arrives later: the bound index follows it
+        c.AddParameter("scared", AnimatorControllerParameterType.Bool);
+        anim.SetBool("scared", true);
+        Run(world, 1);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("Flee"));
+    }
 }

@@ -30,6 +30,30 @@ public sealed class AllocationTests
         Assert.True(world.FindObjectOfType<CrowdedSea.Wanderer>()!.Seen > 0);
     }
 
+    [Fact]
+    public void A_posed_crowd_steps_without_allocating()
+    {
+        var world = new GameWorld(new WorldOptions { Seed = 5, FixedDeltaTime = 1f / 60f });
+        PosedCrowd.Populate(world, 400);
+
+        // every clip and state gets played (and bound) before counting
+        for (var i = 0; i < 300; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var machines = world.FindObjectsOfType<Animator>();
+        Assert.Contains(machines, a => a.GetCurrentAnimatorStateInfo(0).IsName("Swim"));
+        Assert.Contains(machines, a => !a.GetCurrentAnimatorStateInfo(0).IsName("Swim"));
+    }
+
     private sealed class EnterCounter : Behaviour
     {
         public Action? OnEnter { get; set; }

@@ -103,4 +103,26 @@ public sealed class ModelPoserTests
         Assert.InRange(heights.Max(), 0.25f, 0.3f);
         Assert.InRange(heights.Min(), -0.3f, -0.25f);
     }
+
+    [Fact]
+    public void A_motion_naming_a_missing_part_is_reported_once_when_bound_and_the_rest_still_pose()
+    {
+        var (world, tail, _, clips, pose) = Shark();
+        pose.Add("Swim", "tial", MotionKind.Swing, Vector3.UnitY, 30f);
+        clips.Play("Swim");
+        for (var i = 0; i < 5; i++)
+        {
+            world.Step(Dt);
+        }
+
+        Assert.Equal(1, pose.unboundMotions);
+        Assert.Equal(1, world.Log.Count("\"tial\""));
+        Assert.True(MathUtil.Angle(Quaternion.Identity, tail.localRotation) > 20f);
+
+        // a motion added later binds on the next frame
+        pose.Add("Swim", "jaw", MotionKind.Bob, Vector3.UnitY, 0.5f);
+        world.Step(Dt);
+        Assert.Equal(1, pose.unboundMotions);
+        Assert.Equal(1, world.Log.Count("\"tial\""));
+    }
 }

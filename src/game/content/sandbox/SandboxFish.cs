@@ -24,6 +24,7 @@ public sealed class SandboxFish : Behaviour
     private Vector3 _goal;
     private float _pace = 1f;
     private Animation? _clips;
+    private Func<bool>? _arrived;
 
     /// <summary>Goals reached so far (tests watch it).</summary>
     public int goalsReached { get; private set; }
@@ -76,7 +77,8 @@ public sealed class SandboxFish : Behaviour
             Pace(1f);
         }
 
-        return Wait.Until(Arrived);
+        // one delegate for the fish's life: a new one per goal would be garbage every few seconds
+        return Wait.Until(_arrived ??= Arrived);
     }
 
     private bool Arrived()

@@ -1,0 +1,75 @@
+using Seafang.Platform;
+
+namespace Seafang.Game.Tests;
+
+/// <summary>Real scenes in steady play allocate nothing per frame (so a long level never stutters on a collection).</summary>
+public sealed class SteadyFrameAllocationTests
+{
+    private const float Dt = 1f / 60f;
+
+    [Fact]
+    public void GamePlayWithAQuestRunning()
+    {
+        // level 2 has a clock, a kill counter and a target
+        var s = new QuestScene(level: 2);
+        s.Begin();
+        var qm = s.Qm;
+        Steps(s.World, 120);
+        Assert.True(qm.OkPressed && !qm.pauseTime && qm.TimePnl!.activeSelf, "the quest's clock is not running");
+        var clock = qm.C_Time!;
+
+        // long enough for the shown time to change a few times; only those frames may build a string
+        var (steady, events, eventBytes) = Measure(s.World, 300, () => clock.text);
+        Assert.Equal(0, steady);
+        Assert.InRange(events, 4, 6);
+        Assert.InRange(eventBytes / events, 1, 64);
+        Assert.Equal(QuestManager.TimerText(qm.timeLeft), clock.text);
+    }
+
+    [Fact]
+    public void Sandbox()
+    {
+        var world = GameSetup.CreateWorld(new WorldOptions { Seed = 3 });
+        Assert.True(world.Scenes.LoadSceneNow(SceneNames.Sandbox));
+        Steps(world, 300);
+        var hud = world.FindObjectOfType<SandboxHud>()!;
+
+        // a swim through the ring shows a popup and a new line: those frames may allocate, no other
+        var (steady, events, _) = Measure(world, 600, () => hud.ringPasses);
+        Assert.Equal(0, steady);
+        Assert.True(events < 60, $"{events} of 600 frames had a ring pass");
+    }
+
+    private static void Steps(GameWorld world, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step(Dt);
+        }
+    }
+
+    /// <summary>Bytes allocated in frames where the watched value stayed the same, the number of the others and their bytes.</summary>
+    private static (long steady, int events, long eventBytes) Measure(GameWorld world, int frames, Func<object> watched)
+    {
+        long steady = 0, eventBytes = 0;
+        var events = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var was = watched();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(Dt);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (Equals(was, watched()))
+            {
+                steady += bytes;
+            }
+            else
+            {
+                events++;
+                eventBytes += bytes;
+            }
+        }
+
+        return (steady, events, eventBytes);
+    }
+}
