@@ -42,13 +42,28 @@ public sealed class AllocationTests
             world.Step(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        // frames during which a collection ran (other tests allocate beside this one) are left out: a collection
+        // takes back the thread's half-used allocation block, which then reads as allocated
+        long allocated = 0;
+        var skipped = 0;
         for (var i = 0; i < 100; i++)
         {
+            var collections = (GC.CollectionCount(0), GC.CollectionCount(2), GC.GetTotalPauseDuration());
+            var before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(1f / 60f);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (collections == (GC.CollectionCount(0), GC.CollectionCount(2), GC.GetTotalPauseDuration()))
+            {
+                allocated += bytes;
+            }
+            else
+            {
+                skipped++;
+            }
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
+        Assert.True(skipped < 25, $"{skipped} of 100 frames had a collection running");
         var machines = world.FindObjectsOfType<Animator>();
         Assert.Contains(machines, a => a.GetCurrentAnimatorStateInfo(0).IsName("Swim"));
         Assert.Contains(machines, a => !a.GetCurrentAnimatorStateInfo(0).IsName("Swim"));
