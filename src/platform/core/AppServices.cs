@@ -38,7 +38,7 @@ public sealed class AppServices
         }
         catch (Exception e)
         {
-            _log.Warn($"could not open {uri.AbsoluteUri}: {e.Message}");
+            _log.Warn($"could not open {uri.AbsoluteUri}: {Log.Describe(e)}");
             return false;
         }
 

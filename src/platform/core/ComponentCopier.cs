@@ -70,7 +70,7 @@ internal sealed class ComponentCopier
             catch (Exception e)
             {
                 var what = from.GetType().Name + "." + _members[i].name;
-                log.Once("copy|" + what, $"{from.name}: copying {what} failed ({e.GetType().Name}: {e.Message}); the copy keeps its default");
+                log.Once("copy|" + what, $"{from.name}: copying {what} failed ({Log.Describe(e)}); the copy keeps its default");
             }
         }
     }

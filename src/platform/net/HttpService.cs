@@ -182,7 +182,7 @@ public sealed class HttpService : IDisposable
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            _log.Error($"unexpected failure fetching {uri}: {e.GetType().Name}: {e.Message}");
+            _log.Error($"unexpected failure fetching {uri}: {Log.Describe(e)}");
             request.TryComplete(status, null, null, null, "failed: " + Shorten(e.Message));
         }
         finally
