@@ -80,7 +80,7 @@ public sealed partial class AttackTriggerC : Behaviour
 
     private const int ComboLayer = 15;
     private const int SkillLayer = 16;
-    private const string AttackCountKey = "AttackCount";
+    private static readonly string AttackCountKey = PrefsKeys.AttackCount.Key;
 
     private StatusC? _stats;
     private CharacterMotor? _motor;

@@ -59,7 +59,7 @@ public sealed partial class StatusC
 
             if (quest is not null)
             {
-                if (CountsForQuest(quest.currentQuest, gameObject.name))
+                if (quest.CurrentRules.Kills.Counts(gameObject.name))
                 {
                     quest.enemyDead += 1;
                 }
@@ -95,18 +95,4 @@ public sealed partial class StatusC
             Destroy(gameObject, 2f);
         }
     }
-
-    /// <summary>Whether a kill of this name counts towards the quest's kill target (ordinal, case-sensitive).</summary>
-    public static bool CountsForQuest(int currentQuest, string name) => currentQuest switch
-    {
-        1 or 19 => name.Contains("Shark", StringComparison.Ordinal),
-        7 or 20 => name.Contains("Diver", StringComparison.Ordinal) || name.Contains("Swimmer", StringComparison.Ordinal),
-        9 => name.Contains("Swimmer", StringComparison.Ordinal),
-        13 => name.Contains("Orca", StringComparison.Ordinal),
-        14 => name.Contains("Spider", StringComparison.Ordinal),
-        16 => name.Contains("Diver", StringComparison.Ordinal),
-        22 or 23 => name.Contains("Shark", StringComparison.Ordinal) || name.Contains("Spider", StringComparison.Ordinal) || name.Contains("Wizard", StringComparison.Ordinal),
-        24 => name.Contains("Queen", StringComparison.Ordinal),
-        _ => true,
-    };
 }

@@ -202,11 +202,11 @@ public sealed partial class StatusC : Behaviour
         maxMana += 5;
         exp = remainingEXP;
         var prefs = world.Prefs;
-        prefs.SetInt("Level", level);
-        prefs.SetInt("HP", maxHealth);
-        prefs.SetInt("MP", maxMana);
-        prefs.SetInt("Exp", exp);
-        prefs.SetInt("MaxExp", maxExp);
+        PrefsKeys.Level.Write(prefs, level);
+        PrefsKeys.HP.Write(prefs, maxHealth);
+        PrefsKeys.MP.Write(prefs, maxMana);
+        PrefsKeys.Exp.Write(prefs, exp);
+        PrefsKeys.MaxExp.Write(prefs, maxExp);
         health = maxHealth;
         mana = maxMana;
 

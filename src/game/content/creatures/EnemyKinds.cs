@@ -6,7 +6,7 @@ namespace Seafang.Game;
 /// </summary>
 internal static class EnemyKinds
 {
-    public static readonly CreatureKind Shark = Enemy("Shark", "Shark", 110, 4, 1, 4.2f, EnemyModels.Shark);
+    public static readonly CreatureKind Shark = Enemy("Shark", "Shark", 110, 2, 1, 4.2f, EnemyModels.Shark);
     public static readonly CreatureKind Diver = Enemy("Diver", "Diver", 70, 5, 0, 3.2f, parts => EnemyModels.Person(parts, diver: true));
     public static readonly CreatureKind Swimmer = Enemy("Swimmer", "Swimmer", 40, 2, 0, 2.5f, parts => EnemyModels.Person(parts, diver: false));
     public static readonly CreatureKind Orca = Enemy("Orca", "Orca", 220, 7, 3, 4.8f, EnemyModels.Orca);

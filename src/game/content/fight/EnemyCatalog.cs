@@ -10,25 +10,25 @@ namespace Seafang.Game;
 public static class EnemyCatalog
 {
     public static readonly EnemyFight Shark = new("Shark", 18f, 8f, 1.1f, true, false,
-        FightPrefabs.EnemyShot("SharkBite", new Color(0.9f, 0.9f, 0.95f), 3, 6, 14f), new Color(1f, 0.3f, 0.25f));
+        FightPrefabs.EnemyShot("SharkBite", new Color(0.9f, 0.9f, 0.95f), 1, 4, 14f), new Color(1f, 0.3f, 0.25f));
 
     public static readonly EnemyFight Diver = new("Diver", 20f, 12f, 0.8f, true, false,
-        FightPrefabs.EnemyShot("Spear", new Color(0.75f, 0.78f, 0.8f), 3, 7, 18f), new Color(1f, 0.55f, 0.2f), CreatureAnimation.Shoot);
+        FightPrefabs.EnemyShot("Spear", new Color(0.75f, 0.78f, 0.8f), 2, 5, 18f), new Color(1f, 0.55f, 0.2f), CreatureAnimation.Shoot);
 
     public static readonly EnemyFight Swimmer = new("Swimmer", 0f, 3f, 0.7f, false, false,
         FightPrefabs.EnemyShot("Splash", new Color(0.7f, 0.9f, 1f), 1, 3, 10f), new Color(1f, 0.85f, 0.3f));
 
     public static readonly EnemyFight Orca = new("Orca", 22f, 9f, 1.6f, true, true,
-        FightPrefabs.EnemyShot("OrcaRam", new Color(0.95f, 0.95f, 1f), 5, 9, 14f), new Color(0.9f, 0.2f, 0.9f));
+        FightPrefabs.EnemyShot("OrcaRam", new Color(0.95f, 0.95f, 1f), 4, 8, 14f, flinch: true), new Color(0.9f, 0.2f, 0.9f));
 
     public static readonly EnemyFight Spider = new("Spider", 16f, 7f, 1.0f, true, false,
-        FightPrefabs.EnemyShot("Venom", new Color(0.5f, 1f, 0.3f), 3, 6, 12f, AtkType.Magic), new Color(0.6f, 1f, 0.3f));
+        FightPrefabs.EnemyShot("Venom", new Color(0.5f, 1f, 0.3f), 2, 5, 12f, AtkType.Magic), new Color(0.6f, 1f, 0.3f));
 
     public static readonly EnemyFight Wizard = new("Wizard", 26f, 16f, 0.9f, true, false,
-        FightPrefabs.EnemyShot("Hex", new Color(0.5f, 1f, 0.95f), 5, 9, 16f, AtkType.Magic), new Color(0.4f, 0.9f, 1f), CreatureAnimation.Shoot);
+        FightPrefabs.EnemyShot("Hex", new Color(0.5f, 1f, 0.95f), 3, 7, 16f, AtkType.Magic), new Color(0.4f, 0.9f, 1f), CreatureAnimation.Shoot);
 
     public static readonly EnemyFight Queen = new("Queen", 30f, 14f, 2.6f, true, true,
-        FightPrefabs.EnemyShot("Sting", new Color(1f, 0.5f, 0.9f), 6, 11, 15f, AtkType.Magic), new Color(1f, 0.2f, 0.6f), CreatureAnimation.Shoot);
+        FightPrefabs.EnemyShot("Sting", new Color(1f, 0.5f, 0.9f), 5, 9, 15f, AtkType.Magic, flinch: true), new Color(1f, 0.2f, 0.6f), CreatureAnimation.Shoot);
 
     public static readonly EnemyFight[] All = [Shark, Diver, Swimmer, Orca, Spider, Wizard, Queen];
 
@@ -98,8 +98,9 @@ public static class EnemyCatalog
         ai.attackPoint = muzzle.transform;
         ai.hurtAnimation = CreatureAnimation.Clip(CreatureAnimation.Hurt);
         ai.attackAnimation = [CreatureAnimation.Clip(fight.AttackState)];
-        ai.attackCast = 0.35f;
-        ai.attackDelay = 0.9f;
+        // a slow rhythm: a pack must stay beatable by a player who is still learning to aim
+        ai.attackCast = 0.4f;
+        ai.attackDelay = 1.8f;
 
         root.AddComponent<MinimapMarker>().color = fight.Marker;
         root.AddComponent<GainExpOnDeath>().exp = s.Exp;

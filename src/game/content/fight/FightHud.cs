@@ -27,8 +27,9 @@ public sealed class FightHud
         var canvas = qm.MainCanvas ?? UiKit.Canvas(world, "MainCanvas", 0);
         var t = canvas.transform;
 
-        // the hurt overlay lies under everything else and never takes a click
-        var hurt = UiKit.Panel(t, "HurtPnl", Anchor.Stretch, 0, 0, 0, 0, new Color(0.8f, 0.05f, 0.05f, 0.28f), border: false);
+        // the hurt overlay lies under the whole interface and never takes a click
+        var under = UiKit.Canvas(world, "HurtCanvas", -1);
+        var hurt = UiKit.Panel(under.transform, "HurtPnl", Anchor.Stretch, 0, 0, 0, 0, new Color(0.8f, 0.05f, 0.05f, 0.28f), border: false);
         hurt.raycastTarget = false;
         hurt.cornerRadius = 0;
         hurt.gameObject.SetActive(false);

@@ -29,8 +29,9 @@ public static class FightPrefabs
     public static readonly Prefab Bite = new("Bite", w =>
     {
         var go = new GameObject(w, "Bite", null);
-        go.AddComponent<SphereCollider>().radius = 2.4f;
-        go.GetComponent<SphereCollider>()!.isTrigger = true;
+        var c = go.AddComponent<SphereCollider>();
+        c.radius = 3f;
+        c.isTrigger = true;
         var b = go.AddComponent<BulletStatusC>();
         b.damage = 8;
         b.damageMax = 14;
@@ -38,7 +39,7 @@ public static class FightPrefabs
         b.Popup = Popup;
         b.hitEffect = HitFlash;
         var shot = go.AddComponent<BulletShotC>();
-        shot.Speed = 10f;
+        shot.Speed = 14f;
         shot.duration = 0.22f;
         return go;
     });
@@ -88,7 +89,7 @@ public static class FightPrefabs
     });
 
     /// <summary>An enemy's shot: a small glowing dart of the shooter's colour.</summary>
-    public static Prefab EnemyShot(string name, Color color, int min, int max, float speed, AtkType type = AtkType.Physic) => new(name, w =>
+    public static Prefab EnemyShot(string name, Color color, int min, int max, float speed, AtkType type = AtkType.Physic, bool flinch = false) => new(name, w =>
     {
         var go = new GameObject(w, name, null);
         var c = go.AddComponent<SphereCollider>();
@@ -98,7 +99,7 @@ public static class FightPrefabs
         b.damage = min;
         b.damageMax = max;
         b.AttackType = type;
-        b.flinch = true;
+        b.flinch = flinch;
         b.Popup = Popup;
         b.hitEffect = HitFlash;
         var shot = go.AddComponent<BulletShotC>();

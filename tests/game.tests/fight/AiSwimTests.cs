@@ -1,0 +1,121 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game.Tests;
+
+public sealed class AiSwimTests
+{
+    [Theory]
+    [InlineData(10f, -4f, true)]
+    [InlineData(10f, -4.5f, false)]
+    [InlineData(20f, 0f, false)] // beyond the shark's 18
+    public void AnAggressiveEnemyChasesWhatItSeesWithinItsHeightBand(float ahead, float below, bool chases)
+    {
+        using var a = new Arena();
+        var shark = a.Enemy("Shark", new Vector3(0, 10, 0));
+        a.Target(new Vector3(0, 10 + below, ahead));
+        a.Run(0.1f);
+        var ai = shark.GetComponent<AiSwimC>()!;
+        Assert.Equal(chases ? AiSwimC.AIState.Moving : AiSwimC.AIState.Idle, ai.followState);
+        Assert.Equal(chases, ai.HealthCanvas!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AtAttackRangeItPausesAndShootsInRhythmAndAFlinchInTheWindUpDropsTheShot()
+    {
+        using var a = new Arena();
+        var shark = a.Enemy("Shark", new Vector3(0, 10, 0));
+        var ai = shark.GetComponent<AiSwimC>()!;
+        var target = a.Target(new Vector3(0, 10, ai.approachDistance));
+        a.Run(0.06f);
+        Assert.Equal(AiSwimC.AIState.Pausing, ai.followState);
+        Assert.True(ai.attacking);
+
+        shark.SendMessage("Flinch", Vector3.UnitZ);
+        Assert.True(ai.cancelAttack);
+        a.Run(ai.attackCast + 0.06f);
+        Assert.Empty(a.World.FindObjectsOfType<BulletShotC>());
+
+        // the next attack goes through and its shot hurts the target
+        a.Run(3f);
+        Assert.True(target.GetComponent<StatusC>()!.health < 100);
+    }
+
+    [Fact]
+    public void AHurtEnemyHuntsFromAfarAndGivesUpHealedAtLostSight()
+    {
+        using var a = new Arena();
+        var shark = a.Enemy("Shark", new Vector3(0, 10, 0));
+        var ai = shark.GetComponent<AiSwimC>()!;
+        var stats = shark.GetComponent<StatusC>()!;
+        a.Target(new Vector3(0, 30, 110));
+        a.Run(0.04f);
+        Assert.Equal(AiSwimC.AIState.Idle, ai.followState);
+
+        stats.health = 50;
+        a.Run(Arena.Dt);
+        Assert.Equal(AiSwimC.AIState.Moving, ai.followState);
+        a.Run(Arena.Dt);
+        Assert.True(ai.distance >= ai.lostSight);
+        Assert.Equal(AiSwimC.AIState.Idle, ai.followState);
+        Assert.Equal(stats.maxHealth, stats.health);
+        Assert.False(ai.HealthCanvas!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void WithNothingInRangeThePreviousTargetStaysAndUntaggingThePlayerEndsTheChase()
+    {
+        using var a = new Arena();
+        var shark = a.Enemy("Shark", new Vector3(0, 10, 0));
+        var ai = shark.GetComponent<AiSwimC>()!;
+        var target = a.Target(new Vector3(0, 10, 12));
+        a.Run(0.04f);
+        Assert.Same(target.transform, ai.followTarget);
+        target.transform.position = new Vector3(0, 10, 60);
+        a.Run(0.04f);
+        Assert.Same(target.transform, ai.followTarget);
+
+        ai.followTarget = null;
+        a.Run(0.04f);
+        Assert.Equal(AiSwimC.AIState.Idle, ai.followState);
+    }
+
+    [Fact]
+    public void ASwimmerRunsFromThePlayerAndOnlyCalmsDownBeyondThirty()
+    {
+        using var a = new Arena();
+        var swimmer = a.Enemy("Swimmer", new Vector3(0, 10, 0));
+        var patrol = swimmer.GetComponent<Patrol>()!;
+        var target = a.Target(new Vector3(0, 10, 15));
+        target.transform.position = new Vector3(0, 10, 15);
+        a.Run(0.04f);
+        Assert.True(patrol.run);
+        target.transform.position = swimmer.transform.position + new Vector3(0, 0, 25);
+        a.Run(0.04f);
+        Assert.True(patrol.run);
+        target.transform.position = swimmer.transform.position + new Vector3(0, 0, 31);
+        a.Run(0.04f);
+        Assert.False(patrol.run);
+
+        // even with a target handed to it, it stays put until it is hurt
+        var ai = swimmer.GetComponent<AiSwimC>()!;
+        ai.followTarget = target.transform;
+        target.transform.position = swimmer.transform.position + new Vector3(0, 0, 2);
+        a.Run(0.1f);
+        Assert.Equal(AiSwimC.AIState.Idle, ai.followState);
+        swimmer.GetComponent<StatusC>()!.health -= 5;
+        a.Run(0.04f);
+        Assert.NotEqual(AiSwimC.AIState.Idle, ai.followState);
+    }
+
+    [Fact]
+    public void AStableEnemyIgnoresFlinches()
+    {
+        using var a = new Arena();
+        var orca = a.Enemy("Orca", new Vector3(0, 10, 0));
+        var ai = orca.GetComponent<AiSwimC>()!;
+        orca.SendMessage("Flinch", Vector3.UnitX);
+        Assert.False(ai.flinch);
+        Assert.False(ai.cancelAttack);
+    }
+}
