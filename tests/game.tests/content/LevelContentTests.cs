@@ -130,6 +130,54 @@ public sealed class LevelContentTests
         Assert.EndsWith("Mata a 7 tiburones. Tienes 90 segundos.", LevelTexts.Instruction(1, changed, GamePlayTexts.Spanish));
     }
 
+    // the kill table and the index rules as the game was designed: each quest index with what it bends
+    [Theory]
+    [InlineData(1, "Shark_1", "Diver_1")]
+    [InlineData(19, "Shark_1", "Orca_1")]
+    [InlineData(7, "Diver_1 Swimmer_1", "Shark_1")]
+    [InlineData(20, "Diver_1 Swimmer_1", "Shark_1")]
+    [InlineData(9, "Swimmer_1", "Diver_1")]
+    [InlineData(13, "Orca_1", "Shark_1")]
+    [InlineData(14, "Spider_1", "Shark_1")]
+    [InlineData(16, "Diver_1", "Swimmer_1")]
+    [InlineData(22, "Shark_1 Spider_1 Wizard_1", "Diver_1")]
+    [InlineData(23, "Shark_1 Spider_1 Wizard_1", "Orca_1")]
+    [InlineData(24, "Queen_1", "Shark_1")]
+    [InlineData(2, "Shark_1 Diver_1 anything", "")]
+    public void KillRulesFollowTheKillTable(int index, string counted, string ignored)
+    {
+        var rule = LevelTable.Levels[index].Rules.Kills;
+        Assert.All(counted.Split(' '), n => Assert.True(rule.Counts(n), $"level {index} should count {n}"));
+        Assert.All(ignored.Split(' ', StringSplitOptions.RemoveEmptyEntries), n => Assert.False(rule.Counts(n), $"level {index} should not count {n}"));
+        Assert.Equal(rule.countsEveryKill, ignored.Length == 0);
+    }
+
+    [Fact]
+    public void IndexRulesSitOnTheirLevels()
+    {
+        var levels = LevelTable.Levels;
+        int[] Where(Func<LevelRules, bool> f) => Enumerable.Range(0, levels.Count).Where(i => f(levels[i].Rules)).ToArray();
+        Assert.Equal([6, 15], Where(r => r.RepeatableCheckPoints));
+        Assert.Equal([6, 15], Where(r => r.IgnoresFish));
+        Assert.Equal([6, 15], Where(r => r.ReviveAtStart));
+        Assert.Equal([3], Where(r => r.Buildings == BuildingRule.Every));
+        Assert.Equal([3], Where(r => r.FreesCaptive));
+        Assert.Equal([11], Where(r => r.Buildings == BuildingRule.Marked));
+        Assert.Equal([8], Where(r => r.JetSkisCount));
+        Assert.Equal([18], Where(r => r.InstantKillCountsAsCheckPoint));
+        Assert.Equal([20, 21], Where(r => r.InsectsSolid));
+    }
+
+    [Fact]
+    public void OutsideTheTableEveryKillCounts()
+    {
+        // the free mode with no level ever chosen plays at quest index -1
+        var s = new QuestScene(level: 0, freeMode: true);
+        Assert.Equal(-1, s.Qm.currentQuest);
+        Assert.Same(LevelRules.Standard, s.Qm.CurrentRules);
+        Assert.True(s.Qm.CurrentRules.Kills.Counts("Swimmer_4"));
+    }
+
     [Fact]
     public void CatalogueIdsAreUniqueAndEveryMotionBindsToAPart()
     {
