@@ -13,6 +13,7 @@ internal sealed class DestroyQueue
     private readonly List<GameObject> _now = new();
     private readonly List<Component> _components = new();
     private readonly List<GameObject> _roots = new();
+    private readonly List<Transform> _parentsToTidy = new();
 
     public DestroyQueue(GameWorld world, BehaviourRunner runner, ObjectRegistry registry)
     {
@@ -69,30 +70,56 @@ internal sealed class DestroyQueue
 
         _components.Clear();
 
-        // destroy callbacks may destroy more; they go in this pass too
+        // destroy callbacks may destroy more; they go in this pass too. Parents let go of their destroyed children
+        // once at the end, however many there were
         for (var i = 0; i < _now.Count; i++)
         {
-            DestroyImmediate(_now[i]);
+            var obj = _now[i];
+            var parent = obj.transform.parent;
+            if (Destroy(obj) && obj.transform.DetachLater())
+            {
+                _parentsToTidy.Add(parent!);
+            }
         }
 
         _now.Clear();
+        for (var i = 0; i < _parentsToTidy.Count; i++)
+        {
+            _parentsToTidy[i].DropDestroyedChildren();
+        }
+
+        _parentsToTidy.Clear();
     }
 
     public void DestroyImmediate(GameObject obj)
     {
+        if (Destroy(obj))
+        {
+            obj.transform.DetachFromParentForDestroy();
+        }
+    }
+
+    private bool Destroy(GameObject obj)
+    {
         if (obj.destroyed)
         {
-            return;
+            return false;
         }
 
         // children first see their parent going: disable the whole tree, then destroy it
         DeactivateForDestroy(obj);
         DestroyTree(obj);
-        obj.transform.DetachFromParentForDestroy();
+        return true;
     }
 
     private void DeactivateForDestroy(GameObject obj)
     {
+        // a child destroyed earlier this frame may still sit in its parent's list
+        if (obj.destroyed)
+        {
+            return;
+        }
+
         var comps = obj.components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -111,6 +138,11 @@ internal sealed class DestroyQueue
 
     private void DestroyTree(GameObject obj)
     {
+        if (obj.destroyed)
+        {
+            return;
+        }
+
         var children = obj.transform.children;
         for (var i = children.Count - 1; i >= 0; i--)
         {

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Seafang.Platform;
 
-/// <summary>Position, rotation and scale relative to the parent; world values are derived on demand.</summary>
+/// <summary>
+/// Position, rotation and scale relative to the parent. World values are cached: a change marks this transform and
+/// its subtree dirty, and a read recomputes only what is dirty, from the root down.
+/// </summary>
 public sealed class Transform
 {
     private readonly List<Transform> _children = new();
@@ -10,6 +13,15 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
+
+    // world pose cache; a dirty transform has only dirty descendants, so a clean one has only clean ancestors
+    private bool _worldDirty = true;
+    private bool _inverseDirty = true;
+    private bool _inverseValid;
+    private Matrix4x4 _world;
+    private Matrix4x4 _inverse;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _worldScale = Vector3.One;
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -55,6 +67,12 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // an unchanged value moves nothing: no walk of the subtree, no physics re-binning
+            if (_localPosition.Equals(value))
+            {
+                return;
+            }
+
             _localPosition = value;
             Touch();
         }
@@ -65,7 +83,13 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            if (_localRotation.Equals(q))
+            {
+                return;
+            }
+
+            _localRotation = q;
             Touch();
         }
     }
@@ -75,6 +99,11 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (_localScale.Equals(value))
+            {
+                return;
+            }
+
             _localScale = value;
             Touch();
         }
@@ -82,18 +111,83 @@ public sealed class Transform
 
     public Vector3 position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get
+        {
+            if (_parent is null)
+            {
+                return _localPosition;
+            }
+
+            Refresh();
+            return _world.Translation;
+        }
         set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+        get
+        {
+            if (_parent is null)
+            {
+                return _localRotation;
+            }
+
+            Refresh();
+            return _worldRotation;
+        }
         set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
     }
 
     /// <summary>Scale along the world axes, ignoring skew (enough for the volumes we use).</summary>
-    public Vector3 lossyScale => _parent is null ? _localScale : _parent.lossyScale * _localScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (_parent is null)
+            {
+                return _localScale;
+            }
+
+            Refresh();
+            return _worldScale;
+        }
+    }
+
+    private Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>Recomputes the cached world pose if a change above or here made it stale.</summary>
+    private void Refresh()
+    {
+        if (!_worldDirty)
+        {
+            return;
+        }
+
+        if (_parent is null)
+        {
+            _world = LocalMatrix();
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _parent.Refresh();
+            _world = LocalMatrix() * _parent.WorldMatrix;
+            _worldRotation = Quaternion.Normalize(_parent.RotationCached * _localRotation);
+            _worldScale = _parent.ScaleCached * _localScale;
+        }
+
+        _worldDirty = false;
+        _inverseDirty = true;
+    }
+
+    private Matrix4x4 WorldMatrix => _world;
+
+    private Quaternion RotationCached => _worldRotation;
+
+    private Vector3 ScaleCached => _worldScale;
 
     /// <summary>Euler angles in degrees (pitch x, yaw y, roll z), applied in the order z, x, y.</summary>
     public Vector3 eulerAngles
@@ -129,19 +223,36 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                        Matrix4x4.CreateTranslation(_localPosition);
-            return _parent is null ? local : local * _parent.localToWorldMatrix;
+            Refresh();
+            return _world;
         }
     }
 
     public Vector3 TransformPoint(Vector3 p)
     {
-        var v = Vector3.Transform(p * _localScale, _localRotation) + _localPosition;
-        return _parent is null ? v : _parent.TransformPoint(v);
+        if (_parent is null)
+        {
+            return Vector3.Transform(p * _localScale, _localRotation) + _localPosition;
+        }
+
+        Refresh();
+        return Vector3.Transform(p, _world);
     }
 
     public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        Refresh();
+        if (_inverseDirty)
+        {
+            _inverseValid = Matrix4x4.Invert(_world, out _inverse);
+            _inverseDirty = false;
+        }
+
+        // a zero scale somewhere has no inverse: undo each level by hand, a zero axis mapping to zero
+        return _inverseValid ? Vector3.Transform(p, _inverse) : InverseByLevels(p);
+    }
+
+    private Vector3 InverseByLevels(Vector3 p)
     {
         if (_parent is not null)
         {
@@ -223,6 +334,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        MarkSubtreeDirty();
         if (worldPositionStays)
         {
             position = wp;
@@ -311,10 +423,64 @@ public sealed class Transform
     {
         _parent?._children.Remove(this);
         _parent = null;
+        _worldDirty = true;
+    }
+
+    /// <summary>
+    /// Leaves a destroyed child in its parent's list for <see cref="DropDestroyedChildren"/> to take out, so that
+    /// destroying many siblings in one frame costs one pass over their parent, not one per child.
+    /// </summary>
+    internal bool DetachLater()
+    {
+        var p = _parent;
+        if (p is null)
+        {
+            return false;
+        }
+
+        _parent = null;
+        _worldDirty = true;
+        if (p._dropPending)
+        {
+            return false;
+        }
+
+        p._dropPending = true;
+        return true;
+    }
+
+    private bool _dropPending;
+
+    internal void DropDestroyedChildren()
+    {
+        _dropPending = false;
+        var w = 0;
+        for (var r = 0; r < _children.Count; r++)
+        {
+            var c = _children[r];
+            if (c._parent == this)
+            {
+                _children[w++] = c;
+            }
+        }
+
+        _children.RemoveRange(w, _children.Count - w);
+    }
+
+    private void MarkSubtreeDirty()
+    {
+        _worldDirty = true;
+        _inverseDirty = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkSubtreeDirty();
+        }
     }
 
     private void Touch()
     {
+        _worldDirty = true;
+        _inverseDirty = true;
         version++;
         if (physicsVolumes > 0 && !physicsDirty)
         {
