@@ -205,6 +205,29 @@ public sealed class LevelContentTests
         }
     }
 
+    [Theory]
+    [InlineData(SceneNames.GamePlay)]
+    [InlineData(SceneNames.Sandbox)]
+    [InlineData(SceneNames.MainMenu)]
+    public void EveryMotionInTheSceneBindsToAPart(string scene)
+    {
+        var world = GameSetup.CreateWorld(new WorldOptions { Seed = 1 });
+        world.Prefs.SetInt("Tutorial", 1);
+        world.Prefs.SetInt("CurrentLevel", 25);
+        Assert.True(world.Scenes.LoadSceneNow(scene));
+
+        // the level content waits inactive: bind every poser now, as its first frame would
+        var posers = world.FindObjectsOfType<ModelPoser>(includeInactive: true);
+        Assert.NotEmpty(posers);
+        foreach (var p in posers)
+        {
+            p.CaptureRest();
+            Assert.True(p.unboundMotions == 0, $"{p.gameObject.name} in {scene}: {p.unboundMotions} motions name parts its model lacks");
+        }
+
+        Assert.Equal(0, world.Log.Count("which the model does not have"));
+    }
+
     [Fact]
     public void EveryTermResolvesInEveryLanguage()
     {

@@ -6,7 +6,8 @@ namespace Seafang.Game;
 /// <summary>
 /// The state machine every fighter of the sea shares (swim, idle, attacks, hurt, death, stun, iced, webbed) and the
 /// part motions that pose a procedural model from it. A model names its parts "body", "tail", "fin", "jaw", "head",
-/// "leg" or "arm"; motions for parts a model lacks simply do nothing.
+/// "leg" or "arm"; a motion is added only for the parts the model has, so a missing part left is a real mistake
+/// (the poser reports it).
 /// </summary>
 public static class CreatureAnimation
 {
@@ -119,7 +120,7 @@ public static class CreatureAnimation
     {
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller;
-        var pose = model.AddComponent<ModelPoser>();
+        var pose = new RigPose(model.AddComponent<ModelPoser>(), model.GetComponent<ModelRenderer>());
         pose.Add(Idle, "tail", MotionKind.Swing, Vector3.UnitY, tailSwing * 0.4f);
         pose.Add(Idle, "fin", MotionKind.Swing, Vector3.UnitZ, finSwing * 0.5f);
         pose.Add(Idle, "leg", MotionKind.Swing, Vector3.UnitX, 12f, 1f);
@@ -161,6 +162,20 @@ public static class CreatureAnimation
         pose.Add(Webbed, "tail", MotionKind.Swing, Vector3.UnitY, 4f, 8f);
         pose.Add(Jump, "tail", MotionKind.Swing, Vector3.UnitY, tailSwing, 2f);
         model.AddComponent<SwimBeat>();
-        return pose;
+        return pose.poser;
+    }
+
+    /// <summary>Adds the shared rig's motions for the parts this model has.</summary>
+    private readonly struct RigPose(ModelPoser poser, ModelRenderer? model)
+    {
+        public ModelPoser poser { get; } = poser;
+
+        public void Add(string clip, string part, MotionKind kind, Vector3 axis, float amount, float cycles = 1f, float phase = 0f)
+        {
+            if (model?.FindPart(part) is not null)
+            {
+                poser.Add(clip, part, kind, axis, amount, cycles, phase);
+            }
+        }
     }
 }
