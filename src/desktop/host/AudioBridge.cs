@@ -17,6 +17,7 @@ internal sealed unsafe class AudioBridge : IDisposable
     private readonly List<Voice> _voices = new();
     private readonly bool _ready;
     private float _master = -1f;
+    private bool _paused;
 
     private sealed class ClipSounds
     {
@@ -77,6 +78,22 @@ internal sealed unsafe class AudioBridge : IDisposable
             Raylib.SetMasterVolume(master);
         }
 
+        if (world.Audio.pause != _paused)
+        {
+            _paused = world.Audio.pause;
+            foreach (var v in _voices)
+            {
+                if (_paused)
+                {
+                    Raylib.PauseSound(v.sound);
+                }
+                else
+                {
+                    Raylib.ResumeSound(v.sound);
+                }
+            }
+        }
+
         foreach (var r in _requests)
         {
             if (r.stop)
@@ -89,8 +106,8 @@ internal sealed unsafe class AudioBridge : IDisposable
             }
         }
 
-        // loops start over; finished one-shots free their voice
-        for (var i = _voices.Count - 1; i >= 0; i--)
+        // loops start over; finished one-shots free their voice (a paused voice is not playing, but not finished)
+        for (var i = _voices.Count - 1; i >= 0 && !_paused; i--)
         {
             var v = _voices[i];
             if (Raylib.IsSoundPlaying(v.sound))

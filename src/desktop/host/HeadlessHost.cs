@@ -17,6 +17,7 @@ internal static class HeadlessHost
         while ((options.Frames is null || frame < options.Frames) && !world.App.quitRequested && !cancelled())
         {
             stats.BeginFrame();
+            AdOverlayView.AutoClose(world);
             world.RunGui(gui);
             world.Step(dt);
             world.Renderables.Prune();

@@ -9,46 +9,43 @@ internal static unsafe class Screenshot
     public static bool Save(string path, Log log)
     {
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full) ?? ".";
-        var tmp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp.png");
+        byte[] png;
         try
         {
-            Directory.CreateDirectory(dir);
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            bool ok;
             try
             {
-                ok = Raylib.ExportImage(image, tmp);
+                var colors = Raylib.LoadImageColors(image);
+                try
+                {
+                    var rgba = new byte[image.Width * image.Height * 4];
+                    new ReadOnlySpan<byte>(colors, rgba.Length).CopyTo(rgba);
+                    png = ImageCodec.EncodePng(rgba, image.Width, image.Height);
+                }
+                finally
+                {
+                    Raylib.UnloadImageColors(colors);
+                }
             }
             finally
             {
                 Raylib.UnloadImage(image);
             }
-
-            if (!ok || !File.Exists(tmp))
-            {
-                log.Error($"screenshot {full} could not be written");
-                return false;
-            }
-
-            File.Move(tmp, full, overwrite: true);
-            log.Info($"screenshot saved to {full}");
-            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or OutOfMemoryException)
         {
-            log.Error($"screenshot {full} could not be written: {e.Message}");
-            try
-            {
-                File.Delete(tmp);
-            }
-            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
-            {
-                // nothing more to do
-            }
-
+            log.Error($"screenshot {full} could not be encoded: {e.Message}");
             return false;
         }
+
+        if (!AtomicFile.TryWriteAllBytes(full, png, log))
+        {
+            log.Error($"screenshot {full} could not be written");
+            return false;
+        }
+
+        log.Info($"screenshot saved to {full}");
+        return true;
     }
 }

@@ -137,6 +137,7 @@ internal static class WindowHost
                 reg.screenHeight = Raylib.GetScreenHeight();
                 var dt = options.FixedDt ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 input.Fill(world);
+                AdOverlayView.Capture(world);
                 world.RunGui(gui);
                 world.Step(dt);
                 reg.Prune();
@@ -145,6 +146,7 @@ internal static class WindowHost
                 var last = options.Frames is { } n && frame + 1 >= n;
                 Raylib.BeginDrawing();
                 DrawFrame(world, scene, ui, gui);
+                AdOverlayView.Draw(world, fonts);
                 if (last && options.Screenshot is not null)
                 {
                     Screenshot.Save(options.Screenshot, log);

@@ -19,6 +19,7 @@ public static class GameSetup
 
         var world = new GameWorld(options);
         SceneCatalog.RegisterAll(world);
+        AdsSetup.Install(world);
         return world;
     }
 

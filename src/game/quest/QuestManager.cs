@@ -114,19 +114,13 @@ public sealed partial class QuestManager : Behaviour
 
     public override void Awake() => StartUp();
 
-    public override void OnEnable()
-    {
-        // the rewarded-video event of the ad sequencer is subscribed here once the sequencer exists
-    }
-
-    public override void OnDisable()
-    {
-        // and unsubscribed here
-    }
-
     public override void Start() => Hide(mapPnl);
 
-    public override void Update() => RunTimer();
+    public override void Update()
+    {
+        HandlePauseKey();
+        RunTimer();
+    }
 
     private static void Show(GameObject? obj)
     {
@@ -148,11 +142,26 @@ public sealed partial class QuestManager : Behaviour
         }
     }
 
-    /// <summary>Hook for the analytics events (level start, success, failure); no analytics service exists yet.</summary>
-    private void LogAnalyticsEvent(string eventName, string levelName, int score = -1)
+    /// <summary>The analytics events of a level: start, success, failure.</summary>
+    private static void LogAnalyticsEvent(string eventName, string levelName, int score = -1)
     {
-        _ = eventName;
-        _ = levelName;
-        _ = score;
+        var analytics = FbAnalytics.f_base;
+        if (analytics is null)
+        {
+            return;
+        }
+
+        switch (eventName)
+        {
+            case "level_start":
+                analytics.LogLevelStart(levelName);
+                break;
+            case FbAnalytics.EVENT_LEVEL_SUCCESS:
+                analytics.LogLevelSuccess(levelName, score);
+                break;
+            case FbAnalytics.EVENT_LEVEL_FAIL:
+                analytics.LogLevelFail(levelName, score);
+                break;
+        }
     }
 }

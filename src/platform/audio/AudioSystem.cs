@@ -11,6 +11,9 @@ public sealed class AudioSystem
 
     public bool muted { get; set; }
 
+    /// <summary>Holds every playing sound where it is (the pause panel, an ad on screen); clearing it plays them on.</summary>
+    public bool pause { get; set; }
+
     public int TotalRequests { get; private set; }
 
     internal void Request(AudioSource source, AudioClip clip, float vol, bool loop)

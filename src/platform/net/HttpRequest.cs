@@ -59,7 +59,7 @@ public sealed class HttpRequest : IAsyncOperation
 
     internal bool CancelRequested => Volatile.Read(ref _cancelRequested);
 
-    /// <summary>Decodes the body as a PNG picture.</summary>
+    /// <summary>Decodes the body as a PNG or JPEG picture.</summary>
     public bool TryGetTexture(string name, out Texture? texture, out string? problem)
     {
         texture = null;
@@ -69,7 +69,7 @@ public sealed class HttpRequest : IAsyncOperation
             return false;
         }
 
-        return Png.TryDecode(bytes, name, out texture, out problem);
+        return ImageCodec.TryDecode(bytes, name, out texture, out problem);
     }
 
     /// <summary>Stops the request; it finishes with the error "cancelled" unless it already finished.</summary>

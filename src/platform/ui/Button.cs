@@ -26,6 +26,19 @@ public sealed class Button : UiElement
 
     public void AddListener(Action handler) => _onClick.Add(handler);
 
+    /// <summary>Removes one registration of this handler (the last one added).</summary>
+    public bool RemoveListener(Action handler)
+    {
+        var i = _onClick.LastIndexOf(handler);
+        if (i < 0)
+        {
+            return false;
+        }
+
+        _onClick.RemoveAt(i);
+        return true;
+    }
+
     public void RemoveAllListeners() => _onClick.Clear();
 
     public int listenerCount => _onClick.Count;

@@ -27,7 +27,7 @@ public sealed class RenderSmokeTests
 
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
         Assert.Contains("screenshot saved", stdout);
-        Assert.True(Png.TryDecode(File.ReadAllBytes(shot), out var image, out var problem), problem);
+        Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(shot), out var image, out var problem), problem);
         Assert.Equal(1280, image!.Width);
         Assert.Equal(720, image.Height);
 

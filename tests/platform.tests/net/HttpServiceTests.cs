@@ -6,7 +6,7 @@ namespace Seafang.Platform.Tests;
 
 public sealed class HttpServiceTests : IDisposable
 {
-    private static readonly byte[] Picture = Png.Encode(Texture.Solid("promo", new Color(1, 0.5f, 0), 3));
+    private static readonly byte[] Picture = ImageCodec.EncodePng(Texture.Solid("promo", new Color(1, 0.5f, 0), 3));
 
     private readonly LoopbackServer _server;
     private readonly HttpService _http = new(new Log(), "SeafangTests/1.0");
@@ -162,7 +162,7 @@ public sealed class HttpServiceTests : IDisposable
 
         Assert.False(notPic.TryGetTexture("promo", out var none, out var why));
         Assert.Null(none);
-        Assert.Equal("not a PNG file", why);
+        Assert.Equal("not a PNG or JPEG file", why);
     }
 
     private static async Task Answer(HttpListenerContext context, CancellationToken stopping)

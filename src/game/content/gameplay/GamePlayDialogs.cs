@@ -28,10 +28,11 @@ internal static class GamePlayDialogs
         var success = UiKit.Dialog(t, "SuccessPanel", 640, 420, out box);
         Title(box, "UI_Complete", UiKit.Gold);
         qm.scoreOnSuccess = Score(box);
-        qm.DblRwrd = TermButton(box, "DoubleRewardBtn", "UI_DoubleReward", Anchor.Bottom, 0, -120, 300, 64, null, UiKit.Gold);
+        qm.DblRwrd = VideoButton(TermButton(box, "DoubleRewardBtn", "UI_DoubleReward", Anchor.Bottom, 0, -120, 300, 64, () => qm.WatchVideoForReviveAndReward(2), UiKit.Gold));
         TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome);
         qm.nextLevelBtn = TermButton(box, "NextBtn", "UI_Next", Anchor.BottomRight, -40, -28, 240, 68, qm.NextQuest, UiKit.ConfirmFill);
         qm.SuccessPanel = Hidden(success);
+        success.AddComponent<ShowNativeBanner>();
 
         var end = UiKit.Dialog(t, "QuestEndPanel", 640, 400, out box);
         Title(box, "UI_AllComplete", UiKit.Gold);
@@ -45,26 +46,34 @@ internal static class GamePlayDialogs
         TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome);
         TermButton(box, "RetryBtn", "UI_Retry", Anchor.BottomRight, -40, -28, 240, 68, qm.RetryQuest, UiKit.ConfirmFill);
         qm.FailurePanel = Hidden(fail);
+        fail.AddComponent<ShowNativeBanner>();
 
-        // the offers' accept controls are wired when coins and videos can pay for them
         var revive = UiKit.Dialog(t, "RevivePanel", 640, 420, out box);
         Title(box, "UI_Revive", UiKit.DangerFill);
-        TermButton(box, "ReviveCoinsBtn", "UI_ReviveCoins", Anchor.Top, 0, 120, 400, 68, null, UiKit.Gold);
-        TermButton(box, "ReviveVideoBtn", "UI_Video", Anchor.Top, 0, 206, 400, 68, null, UiKit.ConfirmFill);
+        TermButton(box, "ReviveCoinsBtn", "UI_ReviveCoins", Anchor.Top, 0, 120, 400, 68, () => qm.RevivePlayer(true), UiKit.Gold);
+        VideoButton(TermButton(box, "ReviveVideoBtn", "UI_Video", Anchor.Top, 0, 206, 400, 68, () => qm.WatchVideoForReviveAndReward(1), UiKit.ConfirmFill));
         TermButton(box, "DeclineBtn", "UI_NoThanks", Anchor.Bottom, 0, -28, 260, 60, qm.QuestFail, UiKit.ButtonFill);
         qm.RevivePanel = Hidden(revive);
 
         var moreTime = UiKit.Dialog(t, "ResetTimePnl", 640, 380, out box);
         Title(box, "UI_TimeUp", UiKit.Gold);
-        TermButton(box, "MoreTimeBtn", "UI_MoreTime", Anchor.Top, 0, 130, 400, 72, null, UiKit.ConfirmFill);
+        VideoButton(TermButton(box, "MoreTimeBtn", "UI_MoreTime", Anchor.Top, 0, 130, 400, 72, () => qm.WatchVideoForReviveAndReward(3), UiKit.ConfirmFill));
         TermButton(box, "DeclineBtn", "UI_NoThanks", Anchor.Bottom, 0, -28, 260, 60, qm.QuestFail, UiKit.ButtonFill);
         qm.ResetTimePnl = Hidden(moreTime);
 
-        var pause = UiKit.Dialog(t, "pausePanel", 520, 360, out box);
+        var pause = UiKit.Dialog(t, "pausePanel", 520, 420, out box);
         Title(box, "UI_Paused");
-        qm.resumeBtn = TermButton(box, "ResumeBtn", "UI_Resume", Anchor.Top, 0, 120, 300, 72, null, UiKit.ConfirmFill);
-        TermButton(box, "HomeBtn", "UI_Home", Anchor.Top, 0, 210, 300, 72, qm.GotoHome);
+        qm.resumeBtn = TermButton(box, "ResumeBtn", "UI_Resume", Anchor.Top, 0, 110, 300, 72, qm.Resume, UiKit.ConfirmFill);
+        TermButton(box, "HomeBtn", "UI_Home", Anchor.Top, 0, 198, 300, 72, qm.GotoHome);
+        TermButton(box, "RateBtn", "UI_Rate", Anchor.Top, 0, 286, 300, 64, qm.Rate, UiKit.Gold);
         qm.pausePanel = Hidden(pause);
+    }
+
+    /// <summary>A watch-video control: usable only while some network has a rewarded video ready.</summary>
+    private static Button VideoButton(Button b)
+    {
+        b.gameObject.AddComponent<adAvailable>();
+        return b;
     }
 
     private static GameObject Hidden(GameObject panel)

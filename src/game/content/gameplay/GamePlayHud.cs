@@ -28,7 +28,7 @@ internal static class GamePlayHud
         UiKit.Picture(score.transform, "Coin", Anchor.Left, 14, 0, 30, 30, UiKit.Gold, "circle");
         qm.CurrentScore = UiKit.Label(score.transform, "CurrentScore", "0", Anchor.Right, -14, 0, 140, 50, 30, UiKit.Gold, TextAlign.Right, bold: true);
 
-        qm.pauseBtn = UiKit.Button(t, "PauseBtn", "II", Anchor.TopRight, -16, 16, 64, 60, null, UiKit.ButtonFill, 28);
+        qm.pauseBtn = UiKit.Button(t, "PauseBtn", "II", Anchor.TopRight, -16, 16, 64, 60, qm.PauseGame, UiKit.ButtonFill, 28);
 
         var tray = UiKit.Panel(t, "QuestPanel", Anchor.TopLeft, 16, 88, 360, 76, UiKit.Hud);
         qm.QuestDiscription = UiKit.Label(tray.transform, "QuestDiscription", "", Anchor.Left, 14, 0, 290, 68, 18, UiKit.SoftText, TextAlign.Left);
@@ -49,7 +49,7 @@ internal static class GamePlayHud
         pad.cornerRadius = 95;
         UiKit.Picture(pad.transform, "Knob", Anchor.Center, 0, 0, 76, 76, new Color(1, 1, 1, 0.35f), "circle");
         Round(UiKit.Button(buttons.transform, "AttackBtn", "Bite", Anchor.BottomRight, -40, -40, 150, 150, null, UiKit.DangerFill, 30));
-        qm.EnergyBallAttackBtn = Round(UiKit.Button(buttons.transform, "SpecialBtn", "Special", Anchor.BottomRight, -210, -36, 110, 110, null, new Color(0.55f, 0.30f, 0.85f), 20));
+        qm.EnergyBallAttackBtn = Round(UiKit.Button(buttons.transform, "SpecialBtn", "Special", Anchor.BottomRight, -210, -36, 110, 110, qm.PerformSpecialAttack, new Color(0.55f, 0.30f, 0.85f), 20));
         // the recharge sweep is round like its button
         var ready = UiKit.Picture(qm.EnergyBallAttackBtn.transform, "Fill", Anchor.Stretch, 0, 0, 0, 0, new Color(1, 1, 1, 0.2f), "circle");
         ready.fillMethod = FillMethod.Radial;

@@ -88,6 +88,7 @@ internal static class GamePlayTexts
         ["UI_MoreTime"] = "+60 seconds",
         ["UI_Paused"] = "Paused",
         ["UI_Resume"] = "Resume",
+        ["UI_Rate"] = "Rate Seafang",
         ["UI_DoubleReward"] = "Double reward",
         ["UI_Kills"] = "KILLS",
         ["UI_Eats"] = "FISH EATEN",
@@ -177,6 +178,7 @@ internal static class GamePlayTexts
         ["UI_TimeUp"] = "¡Se acabó el tiempo!",
         ["UI_Paused"] = "Pausa",
         ["UI_Resume"] = "Continuar",
+        ["UI_Rate"] = "Valorar Seafang",
     };
 
     /// <summary>Every language with its term table, English first.</summary>

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>
+/// Draws the simulated networks' ads over the game: banners as small labelled boxes, a shown ad as a full-screen
+/// overlay that says plainly it is a sample, with its countdown and close control. While an ad is up it takes the
+/// player's input, as a real ad's screen would.
+/// </summary>
+internal static class AdOverlayView
+{
+    private static readonly Rectangle CloseRef = new(UiSystem.ReferenceWidth - 250, 24, 226, 56);
+
+    /// <summary>Before the world's step: an ad on screen eats the input; Escape or a click on close shuts it.</summary>
+    public static void Capture(GameWorld world)
+    {
+        var overlay = world.AdNetworks.Overlay;
+        if (overlay is null)
+        {
+            return;
+        }
+
+        var input = world.Input;
+        var clicked = input.GetMouseButtonDown(0) && Contains(CloseRef, world.Renderables.WindowToCanvas(input.mousePosition));
+        if (clicked || input.GetKeyDown("Escape"))
+        {
+            overlay.Close();
+        }
+
+        // the game behind the ad sees nothing of this frame
+        input.Reset();
+    }
+
+    /// <summary>Without a player (headless runs) a shown ad closes itself once it may: a rewarded one after its end.</summary>
+    public static void AutoClose(GameWorld world)
+    {
+        if (world.AdNetworks.Overlay is { } o && (o.Rewarded ? o.Completed : o.CanClose))
+        {
+            o.Close();
+        }
+    }
+
+    public static void Draw(GameWorld world, FontCache fonts)
+    {
+        var ads = world.AdNetworks;
+        var reg = world.Renderables;
+        var scale = reg.canvasScale;
+        var offset = reg.canvasOffset;
+        Rectangle Screen(Rectangle r) => new(offset.X + (r.X * scale), offset.Y + (r.Y * scale), r.Width * scale, r.Height * scale);
+
+        for (var i = 0; i < ads.Banners.Count; i++)
+        {
+            var b = ads.Banners[i];
+            var r = b.FullWidthTop
+                ? new Rectangle(0, 0, UiSystem.ReferenceWidth, b.BannerHeight)
+                : new Rectangle(b.BannerX, b.BannerY, b.BannerWidth, b.BannerHeight);
+            var s = Screen(r);
+            Raylib.DrawRectangleRec(s, new Raylib_cs.Color(250, 250, 245, 235));
+            Raylib.DrawRectangleLinesEx(s, MathF.Max(1, 2 * scale), new Raylib_cs.Color(120, 120, 120, 255));
+            Text(fonts, "SAMPLE BANNER · " + b.NetworkName + " (simulated)", s, 15 * scale, new Raylib_cs.Color(60, 60, 60, 255), true);
+        }
+
+        if (ads.Overlay is not { } o)
+        {
+            return;
+        }
+
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(10, 10, 18, 250));
+
+        // a moving band of colour stands in for the video
+        var video = Screen(new Rectangle(190, 150, 900, 400));
+        var t = o.Elapsed;
+        var a = Hsv((t * 40f) % 360f);
+        var b2 = Hsv((t * 40f + 140f) % 360f);
+        Raylib.DrawRectangleGradientEx(video, a, b2, a, b2);
+        Raylib.DrawRectangleLinesEx(video, MathF.Max(1, 3 * scale), Raylib_cs.Color.White);
+        var sweep = video.X + (video.Width * ((t / MathF.Max(0.1f, o.Rewarded ? o.Duration : 4f)) % 1f));
+        Raylib.DrawRectangle((int)sweep, (int)video.Y, (int)MathF.Max(2, 6 * scale), (int)video.Height, new Raylib_cs.Color(255, 255, 255, 120));
+
+        Text(fonts, o.Title, Screen(new Rectangle(0, 36, UiSystem.ReferenceWidth, 60)), 46 * scale, new Raylib_cs.Color(255, 210, 60, 255), true);
+        Text(fonts, o.Subtitle, Screen(new Rectangle(0, 96, UiSystem.ReferenceWidth, 30)), 20 * scale, new Raylib_cs.Color(200, 210, 230, 255), false);
+        Text(fonts, "This is not a real advertisement.", Screen(new Rectangle(190, 250, 900, 80)), 36 * scale, Raylib_cs.Color.White, true);
+
+        string status;
+        if (o.Rewarded)
+        {
+            status = o.Completed
+                ? "Reward earned — close to go back to the game"
+                : "Reward in " + Math.Ceiling(o.SecondsLeft).ToString(CultureInfo.InvariantCulture) + " s — closing now pays nothing";
+        }
+        else
+        {
+            status = o.CanClose ? "You can close this ad now" : "You can close this ad in " + Math.Ceiling(o.SecondsLeft).ToString(CultureInfo.InvariantCulture) + " s";
+        }
+
+        Text(fonts, status, Screen(new Rectangle(0, 580, UiSystem.ReferenceWidth, 50)), 28 * scale, Raylib_cs.Color.White, true);
+
+        if (o.Rewarded)
+        {
+            var bar = Screen(new Rectangle(190, 640, 900, 14));
+            Raylib.DrawRectangleRec(bar, new Raylib_cs.Color(60, 60, 80, 255));
+            Raylib.DrawRectangleRec(new Rectangle(bar.X, bar.Y, bar.Width * MathF.Min(1f, o.Elapsed / o.Duration), bar.Height), new Raylib_cs.Color(80, 220, 120, 255));
+        }
+
+        var close = Screen(CloseRef);
+        var enabled = o.CanClose;
+        Raylib.DrawRectangleRounded(close, 0.4f, 8, enabled ? new Raylib_cs.Color(220, 70, 60, 255) : new Raylib_cs.Color(90, 90, 100, 255));
+        var label = !enabled ? "Close" : o.Rewarded && !o.Completed ? "Close (no reward)" : "Close ✕";
+        Text(fonts, label, close, 22 * scale, Raylib_cs.Color.White, true);
+    }
+
+    private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
+
+    private static void Text(FontCache fonts, string text, Rectangle box, float size, Raylib_cs.Color color, bool bold)
+    {
+        var font = fonts.Get(bold, size);
+        var bytes = TextLayout.Utf8(text);
+        var w = TextLayout.Measure(font, bytes, size);
+        var at = new Vector2(box.X + ((box.Width - w) / 2f), box.Y + ((box.Height - size) / 2f));
+        TextLayout.Draw(font, bytes, at, size, color);
+    }
+
+    private static Raylib_cs.Color Hsv(float hue)
+    {
+        var c = Raylib.ColorFromHSV(hue, 0.55f, 0.75f);
+        return c;
+    }
+
+}

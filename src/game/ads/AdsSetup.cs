@@ -1,0 +1,61 @@
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// The objects that live for the whole process around the ads: the sequencer with the analytics, the configuration
+/// reader and the reload timer, and the cross-promotion popup on its own canvas. Made with the first scene.
+/// </summary>
+public static class AdsSetup
+{
+    public const int PromoSortOrder = 40;
+
+    public static readonly Prefab AdsManager = new("AdsManager", static world =>
+    {
+        var obj = new GameObject(world, "AdsManager", null);
+        obj.AddComponent<AdsSequence>();
+        obj.AddComponent<FbAnalytics>();
+        obj.AddComponent<LoadRewarded>();
+        obj.AddComponent<Reader>();
+        return obj;
+    });
+
+    public static readonly Prefab PromoCanvas = new("PromoCanvas", static world =>
+    {
+        var canvas = UiKit.Canvas(world, "PromoCanvas", PromoSortOrder);
+        var promo = canvas.AddComponent<Promo_Image>();
+        var t = canvas.transform;
+
+        // the picture is the popup: a tap opens its store page, the corner control closes it
+        var picture = UiKit.Picture(t, "PromoPopup", Anchor.BottomRight, -24, -24, 360, 240, Color.white);
+        picture.raycastTarget = true;
+        var tap = picture.gameObject.AddComponent<Button>();
+        tap.color = Color.clear;
+        tap.hoverColor = new Color(1, 1, 1, 0.08f);
+        tap.AddListener(() => promo.playLink(""));
+        UiKit.Label(picture.transform, "Tag", "More games", Anchor.TopLeft, 8, 6, 160, 22, 16, UiKit.Text, TextAlign.Left, bold: true);
+        var close = UiKit.Button(picture.transform, "Close", "×", Anchor.TopRight, -6, 6, 36, 36, promo.destroyPopUp, UiKit.DangerFill, 24);
+        close.cornerRadius = 18;
+        promo.promoImage = picture;
+
+        var notice = canvas.AddComponent<PlayerNotice>();
+        notice.label = UiKit.Label(t, "Notice", "", Anchor.Bottom, 0, -110, 1000, 40, 22, UiKit.Gold);
+        return canvas;
+    });
+
+    /// <summary>Makes the survivors once per world; later scenes find them alive.</summary>
+    public static void Install(GameWorld world) => world.Scenes.SceneLoaded += _ => Ensure(world);
+
+    public static void Ensure(GameWorld world)
+    {
+        if (Promo_Image.ins is null)
+        {
+            world.DontDestroyOnLoad(world.Instantiate(PromoCanvas));
+        }
+
+        if (AdsSequence.instance is null)
+        {
+            world.Instantiate(AdsManager);
+        }
+    }
+}

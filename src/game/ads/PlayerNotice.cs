@@ -1,0 +1,66 @@
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>A short line to the player at the bottom of the screen, gone after a few seconds (the browser did not open).</summary>
+public sealed class PlayerNotice : Behaviour
+{
+    public const float Seconds = 4f;
+
+    private static readonly WorldStatic<PlayerNotice> s_ins = new();
+
+    public Label? label;
+    private float _left;
+
+    public static PlayerNotice? ins
+    {
+        get => s_ins.Value;
+        set => s_ins.Value = value;
+    }
+
+    /// <summary>The text on screen now, or null.</summary>
+    public string? shown => label is { gameObject.activeSelf: true } l ? l.text : null;
+
+    public override void Awake()
+    {
+        ins = this;
+        label?.gameObject.SetActive(false);
+    }
+
+    public override void OnDestroy()
+    {
+        if (ins == this)
+        {
+            ins = null;
+        }
+    }
+
+    public override void Update()
+    {
+        if (_left <= 0f)
+        {
+            return;
+        }
+
+        _left -= Time.unscaledDeltaTime;
+        if (_left <= 0f)
+        {
+            label?.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows the line; logged as well, so a headless run keeps it.</summary>
+    public static void Show(string text)
+    {
+        var n = ins;
+        GameWorld.CurrentOrNull?.Log.Info("notice: " + text);
+        if (n?.label is null)
+        {
+            return;
+        }
+
+        n.label.text = text;
+        n.label.gameObject.SetActive(true);
+        n._left = Seconds;
+    }
+}

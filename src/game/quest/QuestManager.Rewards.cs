@@ -1,0 +1,256 @@
+using System.Globalization;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+public sealed partial class QuestManager
+{
+    public const int ReviveCoinPrice = 1000;
+    public const float CoinReviveShare = 0.7f;
+    public const float VideoReviveShare = 0.4f;
+    public const float MoreTimeSeconds = 60f;
+
+    /// <summary>How long the pause panel slides in before the game freezes behind it.</summary>
+    public const float PauseSlideSeconds = 0.35f;
+
+    /// <summary>The store's app-details page; the application identifier follows.</summary>
+    public const string StoreAppDetailsUrl = "https://seafang.example.com/store/apps/details?id=";
+
+    private Action? _videoWatched;
+
+    /// <summary>True while the rewarded-video event reaches this controller.</summary>
+    public bool listensForVideos => _videoWatched is not null;
+
+    public override void OnEnable()
+    {
+        _videoWatched ??= videoWatched;
+        AdsSequence.onRewardedVideoAdCompletedEvent -= _videoWatched;
+        AdsSequence.onRewardedVideoAdCompletedEvent += _videoWatched;
+    }
+
+    public override void OnDisable()
+    {
+        if (_videoWatched is not null)
+        {
+            AdsSequence.onRewardedVideoAdCompletedEvent -= _videoWatched;
+        }
+    }
+
+    // --- pause ---
+
+    /// <summary>The pause control, Escape and the gamepad's Start: the panel slides in, then the game freezes.</summary>
+    public void PauseGame()
+    {
+        if (Shown(pausePanel))
+        {
+            return;
+        }
+
+        Pause();
+        StartCoroutine(waitForAnimation(PauseSlideSeconds));
+    }
+
+    public void Pause()
+    {
+        Show(pausePanel);
+        SetInteractable(pauseBtn, false);
+        SetInteractable(resumeBtn, false);
+        Hide(mapPnl);
+        Hide(GameBtns);
+        TagPlayer(false);
+    }
+
+    public IEnumerator<Wait> waitForAnimation(float x)
+    {
+        yield return Wait.Seconds(x);
+        if (Shown(pausePanel))
+        {
+            SetInteractable(resumeBtn, true);
+            Time.timeScale = 0;
+            world.Audio.pause = true;
+        }
+
+        if (Shown(SuccessPanel))
+        {
+            SetInteractable(nextLevelBtn, true);
+        }
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1;
+        world.Audio.pause = false;
+        Show(mapPnl);
+        Show(GameBtns);
+        TagPlayer(true);
+        SetInteractable(pauseBtn, true);
+        Hide(pausePanel);
+    }
+
+    public IEnumerator<Wait> pauseToResume()
+    {
+        yield return Wait.Seconds(1f);
+        Show(GameBtns);
+        SetInteractable(pauseBtn, true);
+        Hide(pausePanel);
+    }
+
+    /// <summary>Escape (or Start) pauses a running level and resumes a paused one; an ad on screen takes it first.</summary>
+    private void HandlePauseKey()
+    {
+        if (!Input.GetKeyDown("Escape") || world.AdNetworks.Overlay is not null)
+        {
+            return;
+        }
+
+        if (Shown(pausePanel))
+        {
+            if (resumeBtn is { interactable: true })
+            {
+                Resume();
+            }
+        }
+        else if (pauseBtn is { interactable: true } b && b.gameObject.activeInHierarchy && OkPressed)
+        {
+            PauseGame();
+        }
+    }
+
+    public void QuestPnlController()
+    {
+        var animator = QuestPanel?.GetComponent<Animator>();
+        if (animator is not null)
+        {
+            animator.SetBool("Open", !animator.GetBool("Open"));
+        }
+    }
+
+    // --- rewards ---
+
+    public void WatchVideoForReviveAndReward(int val)
+    {
+        ad = val;
+        AdsSequence.instance?.ShowRewardedAds(AdsSequence.RewardedSlot);
+    }
+
+    /// <summary>A rewarded video was watched to the end: pay what was asked for. "ad" stays armed.</summary>
+    public void videoWatched()
+    {
+        switch (ad)
+        {
+            case 1:
+                RevivePlayer(false);
+                break;
+            case 2:
+                DoubleReward();
+                break;
+            case 3:
+                ResetTime();
+                break;
+            case 4:
+                PayAttackRefill();
+                break;
+        }
+    }
+
+    public void RevivePlayer(bool useCash)
+    {
+        var coins = world.Currency.GetBalance("coins");
+        float share;
+        if (useCash)
+        {
+            if (coins < ReviveCoinPrice)
+            {
+                return;
+            }
+
+            world.Currency.ChangeBalance("coins", -ReviveCoinPrice);
+            share = CoinReviveShare;
+        }
+        else
+        {
+            share = VideoReviveShare;
+        }
+
+        var s = status;
+        var character = ActiveCharacter;
+        if (s is not null)
+        {
+            var hp = (int)MathF.Floor(s.maxHealth * share);
+            var mp = (int)MathF.Floor(share * s.maxMana);
+            if ((currentQuest == 6 || currentQuest == 15) && CurrentQuestRecord?.Level is { } level && character is not null)
+            {
+                character.transform.SetPositionAndRotation(level.transform.position, level.transform.rotation);
+            }
+
+            ReviveCharacter(s, hp, mp);
+        }
+
+        if (character is not null)
+        {
+            character.tag = "Player";
+        }
+
+        // the special attack is ready at once after a revive
+        var fill = EnergyBallAttackBtn?.GetComponentInChildren<Picture>();
+        if (fill is not null && fill.fillAmount < 1)
+        {
+            fill.fillAmount = 1;
+            SetInteractable(EnergyBallAttackBtn, true);
+        }
+
+        SetInteractable(pauseBtn, true);
+        Hide(RevivePanel);
+        character?.GetComponentInChildren<Animator>()?.SetTrigger("Revive");
+        Show(GameBtns);
+        Show(mapPnl);
+    }
+
+    /// <summary>Health and mana back by the given amounts (capped at the maxima) and the death undone.</summary>
+    private static void ReviveCharacter(StatusC s, int hp, int mp)
+    {
+        s.health = (int)Math.Min((long)s.health + hp, s.maxHealth);
+        s.mana = Math.Min(s.mana + mp, s.maxMana);
+        s.dead = false;
+    }
+
+    public void ResetTime()
+    {
+        timeLeft += MoreTimeSeconds;
+        SetInteractable(pauseBtn, true);
+        pauseTime = false;
+        Hide(ResetTimePnl);
+        Show(GameBtns);
+        Show(mapPnl);
+
+        // the time-out untagged the character; without this the enemies would ignore it for the rest of the level
+        TagPlayer(true);
+    }
+
+    public void DoubleReward()
+    {
+        world.Currency.ChangeBalance("coins", currentScore);
+        currentScore *= 2;
+        SetText(scoreOnSuccess, currentScore.ToString(CultureInfo.InvariantCulture));
+        Hide(DblRwrd?.gameObject);
+    }
+
+    public void PerformSpecialAttack() => RunSpecialAttack(0);
+
+    /// <summary>The attack controller's special attack; there is no attack controller in this scene yet.</summary>
+    private void RunSpecialAttack(int id) =>
+        Log.Once("special-attack-missing", $"special attack {id}: the character has no attack controller yet");
+
+    /// <summary>The attack controller's video refill of special attacks; there is no attack controller yet.</summary>
+    private void PayAttackRefill() =>
+        Log.Once("attack-refill-missing", "special-attack refill: the character has no attack controller yet");
+
+    public void Rate()
+    {
+        var url = StoreAppDetailsUrl + Uri.EscapeDataString(world.App.identifier);
+        if (!world.App.OpenURL(url))
+        {
+            PlayerNotice.Show("Couldn't open the browser. Rate us at " + url);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Seafang.Platform;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

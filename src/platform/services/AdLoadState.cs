@@ -1,0 +1,11 @@
+namespace Seafang.Platform;
+
+public enum AdLoadState
+{
+    Idle,
+    Loading,
+    Loaded,
+    Failed,
+    Showing,
+    Closed,
+}
