@@ -45,7 +45,7 @@ public sealed class AdmobrewardedInit
             Log.Info("HandlerewardedOpened event received");
             AdRequests.Load(ad, adID);
         };
-        ad.Completed += () => AdsSequence.instance?.onRewardedVideoAdCompleted();
+        ad.Completed += () => AdsSequence.Of(_seq.world)?.onRewardedVideoAdCompleted();
         ad.Closed += () => Log.Info("HandlerewardedClosed event received");
     }
 

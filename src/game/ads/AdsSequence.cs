@@ -13,15 +13,27 @@ public sealed partial class AdsSequence : Behaviour
     public const int RewardedSlot = 3;
     public const int IdCount = 20;
 
-    private static readonly WorldStatic<AdsSequence> s_instance = new();
-    private static readonly WorldStatic<Action> s_completed = new();
-    private static readonly WorldStatic<StrongBool> s_internet = new();
+    private static readonly WorldStatic<AdsSequence> s_instance = new("AdsSequence.instance");
+    private static readonly WorldStatic<Action> s_completed = new("AdsSequence.onRewardedVideoAdCompletedEvent");
+    private static readonly WorldStatic<StrongBool> s_internet = new("AdsSequence.Internet_Available");
 
     public static AdsSequence? instance
     {
         get => s_instance.Value;
         set => s_instance.Value = value;
     }
+
+    /// <summary>The live sequencer of a given world (code that may run outside a step).</summary>
+    public static AdsSequence? Of(GameWorld world) => s_instance.Get(world);
+
+    /// <summary>Subscribes a reward handler in a given world; a handler is never subscribed twice.</summary>
+    public static void Subscribe(GameWorld world, Action handler)
+    {
+        var current = s_completed.Get(world);
+        s_completed.Set(world, (current - handler) + handler);
+    }
+
+    public static void Unsubscribe(GameWorld world, Action handler) => s_completed.Set(world, s_completed.Get(world) - handler);
 
     /// <summary>Raised when a network reports a rewarded video watched to the end.</summary>
     public static event Action? onRewardedVideoAdCompletedEvent
@@ -66,13 +78,14 @@ public sealed partial class AdsSequence : Behaviour
 
     public override void Awake()
     {
-        if (instance is null || !instance.Alive())
+        var live = s_instance.Get(world);
+        if (live is null || !live.Alive())
         {
-            instance = this;
+            s_instance.Set(world, this);
             isInstance = true;
             world.DontDestroyOnLoad(gameObject);
         }
-        else if (instance != this)
+        else if (live != this)
         {
             Destroy(gameObject);
             return;
@@ -91,9 +104,9 @@ public sealed partial class AdsSequence : Behaviour
 
     public override void OnDestroy()
     {
-        if (instance == this)
+        if (s_instance.Get(world) == this)
         {
-            instance = null;
+            s_instance.Set(world, null);
         }
     }
 
@@ -298,14 +311,14 @@ public sealed partial class AdsSequence : Behaviour
     {
         try
         {
-            Promo_Image.ins?.destroyPopUp();
+            Promo_Image.Of(world)?.destroyPopUp();
         }
         catch (Exception e)
         {
             Log.Info($"promotion popup did not close: {e.Message}");
         }
 
-        if (instance is not null)
+        if (Of(world) is not null)
         {
             DestroyBannerAds();
         }
@@ -314,7 +327,7 @@ public sealed partial class AdsSequence : Behaviour
     /// <summary>Called by the rewarded adapters when a network reports a video watched to the end.</summary>
     public void onRewardedVideoAdCompleted()
     {
-        var handlers = s_completed.Value;
+        var handlers = s_completed.Get(world);
         if (handlers is null)
         {
             return;

@@ -48,12 +48,12 @@ public static class AdsSetup
 
     public static void Ensure(GameWorld world)
     {
-        if (Promo_Image.ins is null)
+        if (Promo_Image.Of(world) is null)
         {
             world.DontDestroyOnLoad(world.Instantiate(PromoCanvas));
         }
 
-        if (AdsSequence.instance is null)
+        if (AdsSequence.Of(world) is null)
         {
             world.Instantiate(AdsManager);
         }

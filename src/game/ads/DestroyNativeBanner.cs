@@ -17,7 +17,7 @@ public sealed class DestroyNativeBanner : Behaviour
 
     private void Click()
     {
-        if (AdsSequence.instance is { } seq)
+        if (AdsSequence.Of(world) is { } seq)
         {
             seq.DestroyBannerAds();
             seq.NativeDestroy();

@@ -44,7 +44,7 @@ public sealed class FacebookReward
             }
         };
         ad.Opening += () => initialize(Unit_id);
-        ad.Completed += () => AdsSequence.instance?.onRewardedVideoAdCompleted();
+        ad.Completed += () => AdsSequence.Of(_seq.world)?.onRewardedVideoAdCompleted();
         ad.Load();
     }
 

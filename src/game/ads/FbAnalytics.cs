@@ -13,7 +13,7 @@ public sealed class FbAnalytics : Behaviour
     /// <summary>"Unavailable for another reason" until the service answers.</summary>
     public const int UnavailableOther = 7;
 
-    private static readonly WorldStatic<FbAnalytics> s_base = new();
+    private static readonly WorldStatic<FbAnalytics> s_base = new("FbAnalytics.f_base");
     private int _status = UnavailableOther;
 
     public static FbAnalytics? f_base
@@ -21,6 +21,9 @@ public sealed class FbAnalytics : Behaviour
         get => s_base.Value;
         set => s_base.Value = value;
     }
+
+    /// <summary>The live instance of a given world (code that may run outside a step).</summary>
+    public static FbAnalytics? Of(GameWorld world) => s_base.Get(world);
 
     /// <summary>Written by the dependency check's answer, which may come on a worker thread.</summary>
     public int dependencyStatus
@@ -33,7 +36,7 @@ public sealed class FbAnalytics : Behaviour
 
     public override void Awake()
     {
-        f_base = this;
+        s_base.Set(world, this);
         _ = AnswerAsync(Service.CheckAndFixDependenciesAsync(), Service, Log, world);
     }
 
@@ -42,7 +45,7 @@ public sealed class FbAnalytics : Behaviour
         int status;
         try
         {
-            // resumes on a worker thread: store the answer, write the line, log the start; nothing else touches the game
+            // resumes on a worker thread
             status = await check.ConfigureAwait(false);
         }
 #pragma warning disable CA1031 // a failed check is an answer like any other
@@ -52,19 +55,22 @@ public sealed class FbAnalytics : Behaviour
             status = UnavailableOther;
         }
 
+        // only the answer is stored here; the line and the event are handed to the main thread, where the file is written
         dependencyStatus = status;
-        if (status == 0)
+        w.Post(() =>
         {
-            log.Info("All Firebase dependencies: " + status);
-            service.LogEvent(EVENT_GAME_START);
-        }
-        else
-        {
-            log.Error("Could not resolve all Firebase dependencies: " + status);
-        }
+            if (status == 0)
+            {
+                log.Info("All Firebase dependencies: " + status);
+                service.LogEvent(EVENT_GAME_START);
+            }
+            else
+            {
+                log.Error("Could not resolve all Firebase dependencies: " + status);
+            }
 
-        // the rest of the game hears of it on the main thread
-        w.Post(() => dependenciesAnswered = true);
+            dependenciesAnswered = true;
+        });
     }
 
     /// <summary>True on the main thread once the dependency answer has been handled.</summary>
@@ -72,9 +78,9 @@ public sealed class FbAnalytics : Behaviour
 
     public override void OnDestroy()
     {
-        if (f_base == this)
+        if (s_base.Get(world) == this)
         {
-            f_base = null;
+            s_base.Set(world, null);
         }
     }
 

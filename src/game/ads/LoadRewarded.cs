@@ -20,7 +20,7 @@ public sealed class LoadRewarded : Behaviour
         }
 
         interval = temp;
-        if (AdsSequence.Internet_Available && AdsSequence.instance is { } seq)
+        if (AdsSequence.Internet_Available && AdsSequence.Of(world) is { } seq)
         {
             seq.LoadRewarded();
         }

@@ -36,7 +36,7 @@ public sealed class OrvoInit
         _rewarded?.Dispose();
         _default = Placement(AdFormat.Interstitial, AdNetworkNames.OrvoDefaultPlacement);
         _rewarded = Placement(AdFormat.Rewarded, AdNetworkNames.OrvoRewardedZone);
-        _rewarded.Completed += () => AdsSequence.instance?.onRewardedVideoAdCompleted();
+        _rewarded.Completed += () => AdsSequence.Of(_seq.world)?.onRewardedVideoAdCompleted();
     }
 
     public bool Show() => Ready(AdNetworkNames.OrvoDefaultPlacement) && _default!.Show();

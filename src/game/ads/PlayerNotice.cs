@@ -7,7 +7,7 @@ public sealed class PlayerNotice : Behaviour
 {
     public const float Seconds = 4f;
 
-    private static readonly WorldStatic<PlayerNotice> s_ins = new();
+    private static readonly WorldStatic<PlayerNotice> s_ins = new("PlayerNotice.ins");
 
     public Label? label;
     private float _left;
@@ -18,20 +18,22 @@ public sealed class PlayerNotice : Behaviour
         set => s_ins.Value = value;
     }
 
+    public static PlayerNotice? Of(GameWorld world) => s_ins.Get(world);
+
     /// <summary>The text on screen now, or null.</summary>
     public string? shown => label is { gameObject.activeSelf: true } l ? l.text : null;
 
     public override void Awake()
     {
-        ins = this;
+        s_ins.Set(world, this);
         label?.gameObject.SetActive(false);
     }
 
     public override void OnDestroy()
     {
-        if (ins == this)
+        if (s_ins.Get(world) == this)
         {
-            ins = null;
+            s_ins.Set(world, null);
         }
     }
 
@@ -50,10 +52,10 @@ public sealed class PlayerNotice : Behaviour
     }
 
     /// <summary>Shows the line; logged as well, so a headless run keeps it.</summary>
-    public static void Show(string text)
+    public static void Show(GameWorld world, string text)
     {
-        var n = ins;
-        GameWorld.CurrentOrNull?.Log.Info("notice: " + text);
+        var n = s_ins.Get(world);
+        world.Log.Info("notice: " + text);
         if (n?.label is null)
         {
             return;

@@ -25,5 +25,5 @@ public sealed class Rewarded_ad : Behaviour
         }
     }
 
-    private void Click() => AdsSequence.instance?.ShowRewardedAds(argu);
+    private void Click() => AdsSequence.Of(world)?.ShowRewardedAds(argu);
 }

@@ -12,27 +12,27 @@ public sealed class ShowNativeBanner : Behaviour
     {
         try
         {
-            Promo_Image.ins?.showPopUp();
+            Promo_Image.Of(world)?.showPopUp();
         }
         catch (Exception e)
         {
             Log.Info($"promotion popup did not show: {e.Message}");
         }
 
-        AdsSequence.instance?.ShowBannerAds(BanerArgue);
+        AdsSequence.Of(world)?.ShowBannerAds(BanerArgue);
     }
 
     public override void OnDisable()
     {
         try
         {
-            Promo_Image.ins?.destroyPopUp();
+            Promo_Image.Of(world)?.destroyPopUp();
         }
         catch (Exception e)
         {
             Log.Info($"promotion popup did not close: {e.Message}");
         }
 
-        AdsSequence.instance?.DestroyBannerAds();
+        AdsSequence.Of(world)?.DestroyBannerAds();
     }
 }

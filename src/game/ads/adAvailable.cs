@@ -12,10 +12,10 @@ public sealed class adAvailable : Behaviour
     public const string Called = "called";
     public const string Loaded = "Loaded";
 
-    private static readonly WorldStatic<string> s_orvo = new();
-    private static readonly WorldStatic<string> s_admob = new();
-    private static readonly WorldStatic<string> s_fb = new();
-    private static readonly WorldStatic<string> s_vungle = new();
+    private static readonly WorldStatic<string> s_orvo = new("adAvailable.OrvoRewardLoaded");
+    private static readonly WorldStatic<string> s_admob = new("adAvailable.AdmobRewardLoaded");
+    private static readonly WorldStatic<string> s_fb = new("adAvailable.FbRewardLoaded");
+    private static readonly WorldStatic<string> s_vungle = new("adAvailable.VungleRewardLoaded");
 
     private Button? _button;
 

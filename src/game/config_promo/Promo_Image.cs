@@ -12,7 +12,7 @@ public sealed class Promo_Image : Behaviour
     public const long MaxPictureBytes = 4L * 1024 * 1024;
     public static readonly TimeSpan PictureTimeout = TimeSpan.FromSeconds(10);
 
-    private static readonly WorldStatic<Promo_Image> s_ins = new();
+    private static readonly WorldStatic<Promo_Image> s_ins = new("Promo_Image.ins");
 
     public Picture? promoImage;
     public string[] store_Ids = [];
@@ -26,20 +26,23 @@ public sealed class Promo_Image : Behaviour
         set => s_ins.Value = value;
     }
 
+    /// <summary>The live popup of a given world (code that may run outside a step).</summary>
+    public static Promo_Image? Of(GameWorld world) => s_ins.Get(world);
+
     /// <summary>True while the download sequence runs (tests wait on it).</summary>
     public bool downloading { get; private set; }
 
     public override void Awake()
     {
-        ins = this;
+        s_ins.Set(world, this);
         promoImage?.gameObject.SetActive(false);
     }
 
     public override void OnDestroy()
     {
-        if (ins == this)
+        if (s_ins.Get(world) == this)
         {
-            ins = null;
+            s_ins.Set(world, null);
         }
     }
 
@@ -211,7 +214,7 @@ public sealed class Promo_Image : Behaviour
 
         if (!world.App.OpenURL(target))
         {
-            PlayerNotice.Show("Couldn't open the browser. The page is " + target);
+            PlayerNotice.Show(world, "Couldn't open the browser. The page is " + target);
         }
 
         world.Prefs.SetInt("Imageclick_" + Num(n), 1);

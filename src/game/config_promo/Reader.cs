@@ -15,7 +15,7 @@ public sealed class Reader : Behaviour
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     private const int MaxLoggedCharacters = 4000;
 
-    private static readonly WorldStatic<XElement> s_xmlObj = new();
+    private static readonly WorldStatic<XElement> s_xmlObj = new("Reader.xmlObj");
 
     public string url = "";
     public string?[] Adids = [];
@@ -78,7 +78,7 @@ public sealed class Reader : Behaviour
     {
         yield return Wait.For(www);
         finished = true;
-        var seq = AdsSequence.instance;
+        var seq = AdsSequence.Of(world);
         if (!www.Succeeded)
         {
             Log.Info("Error");
@@ -109,7 +109,7 @@ public sealed class Reader : Behaviour
     public void getIDs()
     {
         var root = xmlObj;
-        var seq = AdsSequence.instance;
+        var seq = AdsSequence.Of(world);
         if (root is null)
         {
             return;
@@ -129,7 +129,7 @@ public sealed class Reader : Behaviour
     {
         var store = (string?)ids.Attribute("storeLink");
         var images = (string?)ids.Attribute("imgLinks");
-        var promo = Promo_Image.ins;
+        var promo = Promo_Image.Of(world);
         if (store is null || images is null || promo is null)
         {
             Log.Info("promotion links skipped: " + (promo is null ? "no promotion popup" : "storeLink or imgLinks missing"));

@@ -17,6 +17,7 @@ public sealed partial class QuestManager
     public const string StoreAppDetailsUrl = "https://seafang.example.com/store/apps/details?id=";
 
     private Action? _videoWatched;
+    private Action<int>? _askForVideo;
 
     /// <summary>True while the rewarded-video event reaches this controller.</summary>
     public bool listensForVideos => _videoWatched is not null;
@@ -24,15 +25,23 @@ public sealed partial class QuestManager
     public override void OnEnable()
     {
         _videoWatched ??= videoWatched;
-        AdsSequence.onRewardedVideoAdCompletedEvent -= _videoWatched;
-        AdsSequence.onRewardedVideoAdCompletedEvent += _videoWatched;
+        AdsSequence.Subscribe(world, _videoWatched);
+
+        // in-play panels of the character (the special-attack refill) ask for their videos through here
+        _askForVideo ??= WatchVideoForReviveAndReward;
+        RewardedVideoSeam.Request = _askForVideo;
     }
 
     public override void OnDisable()
     {
         if (_videoWatched is not null)
         {
-            AdsSequence.onRewardedVideoAdCompletedEvent -= _videoWatched;
+            AdsSequence.Unsubscribe(world, _videoWatched);
+        }
+
+        if (RewardedVideoSeam.Request == _askForVideo)
+        {
+            RewardedVideoSeam.Request = null;
         }
     }
 
@@ -130,7 +139,7 @@ public sealed partial class QuestManager
     public void WatchVideoForReviveAndReward(int val)
     {
         ad = val;
-        AdsSequence.instance?.ShowRewardedAds(AdsSequence.RewardedSlot);
+        AdsSequence.Of(world)?.ShowRewardedAds(AdsSequence.RewardedSlot);
     }
 
     /// <summary>A rewarded video was watched to the end: pay what was asked for. "ad" stays armed.</summary>
@@ -183,7 +192,7 @@ public sealed partial class QuestManager
                 character.transform.SetPositionAndRotation(level.transform.position, level.transform.rotation);
             }
 
-            ReviveCharacter(s, hp, mp);
+            s.Revive(hp, mp);
         }
 
         if (character is not null)
@@ -204,14 +213,6 @@ public sealed partial class QuestManager
         character?.GetComponentInChildren<Animator>()?.SetTrigger("Revive");
         Show(GameBtns);
         Show(mapPnl);
-    }
-
-    /// <summary>Health and mana back by the given amounts (capped at the maxima) and the death undone.</summary>
-    private static void ReviveCharacter(StatusC s, int hp, int mp)
-    {
-        s.health = (int)Math.Min((long)s.health + hp, s.maxHealth);
-        s.mana = Math.Min(s.mana + mp, s.maxMana);
-        s.dead = false;
     }
 
     public void ResetTime()
@@ -237,20 +238,38 @@ public sealed partial class QuestManager
 
     public void PerformSpecialAttack() => RunSpecialAttack(0);
 
-    /// <summary>The attack controller's special attack; there is no attack controller in this scene yet.</summary>
-    private void RunSpecialAttack(int id) =>
-        Log.Once("special-attack-missing", $"special attack {id}: the character has no attack controller yet");
+    private AttackTriggerC? AttackController => ActiveCharacter?.GetComponent<AttackTriggerC>() ?? AttackTriggerC.ins;
 
-    /// <summary>The attack controller's video refill of special attacks; there is no attack controller yet.</summary>
-    private void PayAttackRefill() =>
-        Log.Once("attack-refill-missing", "special-attack refill: the character has no attack controller yet");
+    private void RunSpecialAttack(int id)
+    {
+        if (AttackController is { } attack)
+        {
+            attack.MagicAttack(id);
+        }
+        else
+        {
+            Log.Once("special-attack-missing", $"special attack {id}: the character has no attack controller");
+        }
+    }
+
+    private void PayAttackRefill()
+    {
+        if (AttackController is { } attack)
+        {
+            attack.watchVideoReward();
+        }
+        else
+        {
+            Log.Once("attack-refill-missing", "special-attack refill: the character has no attack controller");
+        }
+    }
 
     public void Rate()
     {
         var url = StoreAppDetailsUrl + Uri.EscapeDataString(world.App.identifier);
         if (!world.App.OpenURL(url))
         {
-            PlayerNotice.Show("Couldn't open the browser. Rate us at " + url);
+            PlayerNotice.Show(world, "Couldn't open the browser. Rate us at " + url);
         }
     }
 }

@@ -143,9 +143,9 @@ public sealed partial class QuestManager : Behaviour
     }
 
     /// <summary>The analytics events of a level: start, success, failure.</summary>
-    private static void LogAnalyticsEvent(string eventName, string levelName, int score = -1)
+    private void LogAnalyticsEvent(string eventName, string levelName, int score = -1)
     {
-        var analytics = FbAnalytics.f_base;
+        var analytics = FbAnalytics.Of(world);
         if (analytics is null)
         {
             return;

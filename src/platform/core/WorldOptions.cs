@@ -17,4 +17,7 @@ public sealed record WorldOptions
 
     /// <summary>The network; null gives a world without one, whose requests fail at once as offline.</summary>
     public HttpService? Http { get; init; }
+
+    /// <summary>Base address of the remote ad configuration (ends in "/"); null leaves ads unconfigured.</summary>
+    public string? ConfigBaseUrl { get; init; }
 }

@@ -19,6 +19,6 @@ public sealed partial class GameWorld
         set => _analytics = value;
     }
 
-    /// <summary>Base address of the remote ad configuration (ends in "/"); null when none is set up (tests, offline tools).</summary>
-    public string? ConfigBaseUrl { get; set; }
+    /// <summary>Base address of the remote ad configuration (ends in "/"); null when none was handed in (tests, tools).</summary>
+    public string? ConfigBaseUrl => Options.ConfigBaseUrl;
 }
