@@ -313,7 +313,7 @@ public sealed class Log
     }
 
     private static bool NeedsEscape(char c) =>
-        char.IsControl(c) || c is (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') or '\u200E' or '\u200F';
+        char.IsControl(c) || c is (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') or '\u200E' or '\u200F' or '\u2028' or '\u2029';
 
     // called under the gate
     private void GiveUp(Exception e)

@@ -29,6 +29,7 @@ public sealed class LogTests
         { "bell\u0007 esc\u001b[31mred", "bell\\u0007 esc\\u001b[31mred" },
         { "tab\tand del\u007f", "tab\\tand del\\u007f" },
         { "right-to-left \u202e override", "right-to-left \\u202e override" },
+        { "next line\u0085 and\u2028 separators", "next line\\u0085 and\\u2028 separators" },
         { "plain ñ 🐟", "plain ñ 🐟" },
     };
 
