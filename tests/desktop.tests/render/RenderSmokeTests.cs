@@ -5,20 +5,16 @@ namespace Seafang.Desktop.Tests;
 /// <summary>The one test with a display: the real executable draws the Sandbox under Xvfb and saves a screenshot.</summary>
 public sealed class RenderSmokeTests
 {
-    [Fact]
+    [ToolFact("xvfb-run", "install Xvfb: apt-get install xvfb xauth")]
     public void The_sandbox_renders_an_under_water_scene_to_a_screenshot()
     {
-        var xvfb = GameProcess.FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            // CI must have it (its setup installs Xvfb); elsewhere the test has nothing to draw on
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", "xvfb-run is missing on CI");
-            return;
-        }
+        // skipped without Xvfb, except on CI, whose setup installs it: there a missing one fails here
+        var xvfb = Tools.FindOnPath("xvfb-run");
+        Assert.True(xvfb is not null, "xvfb-run is missing on CI");
 
         using var dir = new TempDir();
         var shot = dir.File("sandbox.png");
-        var (code, stdout, stderr) = GameProcess.Run(xvfb, new[]
+        var (code, stdout, stderr) = GameProcess.Run(xvfb!, new[]
         {
             "-a", "-s", "-screen 0 1280x720x24",
             "dotnet", GameProcess.GameDll,

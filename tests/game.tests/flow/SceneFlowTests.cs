@@ -6,41 +6,21 @@ namespace Seafang.Game.Tests;
 public sealed class SceneFlowTests : IDisposable
 {
     private const float Dt = 1f / 30f;
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "seafang-flow-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _dir = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, true);
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 
     private GameWorld NewWorld()
     {
-        var world = GameSetup.CreateWorld(new WorldOptions { Seed = 3, DataDirectory = _dir });
+        var world = GameSetup.CreateWorld(new WorldOptions { Seed = 3, DataDirectory = _dir.Path });
         // tutorial already seen: the level starts with its instructions
         world.Prefs.SetInt("Tutorial", 1);
         return world;
     }
 
-    private static void Run(GameWorld world, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += Dt)
-        {
-            world.Step(Dt);
-        }
-    }
+    private static void Run(GameWorld world, float seconds) => new TestWorld(world, Dt).Run(seconds);
 
-    private static bool RunUntil(GameWorld world, Func<bool> done, float limit)
-    {
-        for (var t = 0f; t < limit && !done(); t += Dt)
-        {
-            world.Step(Dt);
-        }
-
-        return done();
-    }
+    private static bool RunUntil(GameWorld world, Func<bool> done, float limit) => new TestWorld(world, Dt).RunUntil(done, limit);
 
     private static QuestManager Quest(GameWorld world) => world.FindObjectOfType<QuestManager>()!;
 

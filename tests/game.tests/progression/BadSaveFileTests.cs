@@ -4,7 +4,7 @@ namespace Seafang.Game.Tests;
 
 public sealed class BadSaveFileTests : IDisposable
 {
-    private readonly TempDataDir _dir = new();
+    private readonly TempDir _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

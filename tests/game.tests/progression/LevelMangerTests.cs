@@ -5,7 +5,7 @@ namespace Seafang.Game.Tests;
 
 public sealed class LevelMangerTests : IDisposable
 {
-    private readonly TempDataDir _dir = new();
+    private readonly TempDir _dir = new();
 
     public void Dispose() => _dir.Dispose();
 
@@ -261,7 +261,7 @@ public sealed class LevelMangerTests : IDisposable
     [Fact]
     public void PlayAfterAResetSurvivesARestart()
     {
-        using (var dir = new TempDataDir())
+        using (var dir = new TempDir())
         {
             var world = World(dir.Path);
             Enter(world);

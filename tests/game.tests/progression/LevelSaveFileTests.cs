@@ -2,17 +2,13 @@ namespace Seafang.Game.Tests;
 
 public sealed class LevelSaveFileTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "seafang-save-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _temp = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
-    private string SavePath => Path.Combine(_dir, "progress.dat");
+    private string Dir => _temp.Path;
+
+    private string SavePath => Path.Combine(Dir, "progress.dat");
 
     [Fact]
     public void WrittenFileReadsBackAndLeavesNoTempFile()
@@ -26,14 +22,14 @@ public sealed class LevelSaveFileTests : IDisposable
 
         Assert.Equal(saved.Stars, read.Stars);
         Assert.Equal(saved.Levels, read.Levels);
-        Assert.Equal([SavePath], Directory.GetFiles(_dir));
+        Assert.Equal([SavePath], Directory.GetFiles(Dir));
     }
 
     [Fact]
     public void APlantedLinkAtTheOldTempNameIsNotFollowed()
     {
-        Directory.CreateDirectory(_dir);
-        string victim = Path.Combine(_dir, "victim.txt");
+        Directory.CreateDirectory(Dir);
+        string victim = Path.Combine(Dir, "victim.txt");
         File.WriteAllText(victim, "someone else's file");
         File.CreateSymbolicLink(SavePath + ".tmp", victim);
 
@@ -61,7 +57,7 @@ public sealed class LevelSaveFileTests : IDisposable
 
         Assert.Equal(0, failures);
         Assert.True(LevelSaveFormat.TryReadFile(SavePath, 5, out _, out string? problem), problem);
-        Assert.Equal([SavePath], Directory.GetFiles(_dir));
+        Assert.Equal([SavePath], Directory.GetFiles(Dir));
     }
 
     [Fact]
@@ -85,14 +81,14 @@ public sealed class LevelSaveFileTests : IDisposable
         Assert.Null(missing);
         Assert.Contains("no save file", missingProblem);
 
-        Directory.CreateDirectory(_dir);
+        Directory.CreateDirectory(Dir);
         byte[] big = new byte[LevelSaveFormat.MaxFileBytes + 10];
         SaveFixtures.Load("fresh-25.dat").CopyTo(big, 0);
         File.WriteAllBytes(SavePath, big);
         Assert.False(LevelSaveFormat.TryReadFile(SavePath, 25, out _, out string? bigProblem));
         Assert.Contains("too large", bigProblem);
 
-        Assert.False(LevelSaveFormat.TryReadFile(_dir, 25, out _, out string? dirProblem));
+        Assert.False(LevelSaveFormat.TryReadFile(Dir, 25, out _, out string? dirProblem));
         Assert.NotNull(dirProblem);
     }
 }

@@ -9,7 +9,7 @@ internal static class Selection
 
     public const int Count = FrontendSettings.LevelCount;
 
-    public static string SaveFile(TempDataDir dir) => dir.File(FrontendSettings.SaveFileName + ".dat");
+    public static string SaveFile(TempDir dir) => dir.File(FrontendSettings.SaveFileName + ".dat");
 
     public static GameWorld World(string? dataDir = null)
     {
@@ -26,13 +26,7 @@ internal static class Selection
         world.Step(Dt);
     }
 
-    public static void Steps(GameWorld world, int frames = 2)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            world.Step(Dt);
-        }
-    }
+    public static void Steps(GameWorld world, int frames = 2) => new TestWorld(world, Dt).Step(frames);
 
     public static LevelManger Manager(GameWorld world)
     {
@@ -52,14 +46,14 @@ internal static class Selection
 
     public static int StarsShown(Levels icon) => icon.Stars.Count(s => s!.activeSelf);
 
-    public static LevelData ReadSave(TempDataDir dir)
+    public static LevelData ReadSave(TempDir dir)
     {
         Assert.True(LevelSaveFormat.TryReadFile(SaveFile(dir), Count, out var data, out var problem), problem);
         Assert.Null(problem);
         return data;
     }
 
-    public static void WriteSave(TempDataDir dir, LevelData data) =>
+    public static void WriteSave(TempDir dir, LevelData data) =>
         Assert.True(LevelSaveFormat.WriteFile(SaveFile(dir), data, out var problem), problem);
 
     public static bool[] Unlocked(int open, int total = Count) => Enumerable.Range(0, total).Select(i => i < open).ToArray();

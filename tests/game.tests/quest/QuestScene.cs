@@ -54,30 +54,10 @@ internal sealed class QuestScene
 
     public int Coins => World.Currency.GetBalance("coins");
 
-    public void Run(float seconds)
-    {
-        var frames = (int)MathF.Round(seconds / Dt);
-        for (var i = 0; i < frames; i++)
-        {
-            World.Step(Dt);
-        }
-    }
+    public void Run(float seconds) => new TestWorld(World, Dt).Run(seconds);
 
     /// <summary>Steps until the condition holds; false after the limit.</summary>
-    public bool RunUntil(Func<bool> done, float limitSeconds)
-    {
-        for (var t = 0f; t < limitSeconds; t += Dt)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            World.Step(Dt);
-        }
-
-        return done();
-    }
+    public bool RunUntil(Func<bool> done, float limitSeconds) => new TestWorld(World, Dt).RunUntil(done, limitSeconds);
 
     /// <summary>Lets the instructions finish typing, then confirms them as the player would.</summary>
     public void Begin()

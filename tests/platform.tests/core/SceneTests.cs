@@ -121,28 +121,22 @@ public sealed class PersistenceAcrossRestartTests
     [Fact]
     public void Prefs_and_coins_survive_a_new_world_on_the_same_data_directory()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "seafang-restart-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var first = new GameWorld(new WorldOptions { DataDirectory = dir });
-            first.Prefs.SetInt("CurrentLevel", 4);
-            first.Prefs.SetString("name", "Orca");
-            Assert.Equal(250, first.Currency.ChangeBalance("coins", 250));
-            Assert.Equal(0, first.Currency.ChangeBalance("coins", -1000));
-            first.Currency.ChangeBalance("coins", 75);
-            first.Shutdown();
+        using var temp = new TempDir();
+        var dir = temp.Path;
+        var first = new GameWorld(new WorldOptions { DataDirectory = dir });
+        first.Prefs.SetInt("CurrentLevel", 4);
+        first.Prefs.SetString("name", "Orca");
+        Assert.Equal(250, first.Currency.ChangeBalance("coins", 250));
+        Assert.Equal(0, first.Currency.ChangeBalance("coins", -1000));
+        first.Currency.ChangeBalance("coins", 75);
+        first.Shutdown();
 
-            var second = new GameWorld(new WorldOptions { DataDirectory = dir });
-            Assert.Equal(4, second.Prefs.GetInt("CurrentLevel"));
-            Assert.Equal("Orca", second.Prefs.GetString("name"));
-            Assert.Equal(75, second.Currency.GetBalance("coins"));
-            Assert.Equal(0, second.Currency.GetBalance("gems"));
-            second.Shutdown();
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
+        var second = new GameWorld(new WorldOptions { DataDirectory = dir });
+        Assert.Equal(4, second.Prefs.GetInt("CurrentLevel"));
+        Assert.Equal("Orca", second.Prefs.GetString("name"));
+        Assert.Equal(75, second.Currency.GetBalance("coins"));
+        Assert.Equal(0, second.Currency.GetBalance("gems"));
+        second.Shutdown();
     }
 }
 
