@@ -18,6 +18,9 @@ internal static class CommandLine
           --fixed-dt S        step every frame by S seconds instead of the real frame time
           --screenshot FILE   save the last frame as a PNG (needs a window)
           --headless          no window, no sound: run the game alone (servers, bots, CI)
+          --config-url URL    base address of the ad configuration server (default: the game's own
+                              service on 127.0.0.1; also the "configUrl" entry of settings.json)
+          --offline           play as if there were no network: no configuration, no ads
 
         Exit codes: 0 done, 2 bad command line, 3 no display (use --headless or run under Xvfb),
         4 another Seafang is running on the same data folder, 70 stopped by an unexpected error.
@@ -43,6 +46,7 @@ internal static class CommandLine
                 case "--help":
                 case "-h":
                 case "--headless":
+                case "--offline":
                     if (inline is not null)
                     {
                         // "--headless=false" must not quietly run headless
@@ -53,6 +57,10 @@ internal static class CommandLine
                     if (arg == "--headless")
                     {
                         options.Headless = true;
+                    }
+                    else if (arg == "--offline")
+                    {
+                        options.Offline = true;
                     }
                     else
                     {
@@ -66,6 +74,7 @@ internal static class CommandLine
                 case "--frames":
                 case "--fixed-dt":
                 case "--screenshot":
+                case "--config-url":
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument \"{Shown(arg)}\"";
@@ -140,6 +149,15 @@ internal static class CommandLine
                     }
 
                     options.Screenshot = value;
+                    break;
+                case "--config-url":
+                    if (ServiceSettings.NormaliseBaseUrl(value) is not { } url)
+                    {
+                        error = $"--config-url wants an http or https address, got \"{Shown(value)}\"";
+                        return false;
+                    }
+
+                    options.ConfigUrl = url;
                     break;
             }
         }

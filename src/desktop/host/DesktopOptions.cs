@@ -18,4 +18,9 @@ internal sealed class DesktopOptions
     public string? Screenshot { get; set; }
 
     public bool Headless { get; set; }
+
+    /// <summary>Base address of the ad configuration, ending in "/"; null starts the game's own service.</summary>
+    public string? ConfigUrl { get; set; }
+
+    public bool Offline { get; set; }
 }

@@ -105,13 +105,17 @@ internal static class Launcher
                 return WindowHost.NoDisplayExit;
             }
 
+            var configUrl = OnlineServices.ConfigBaseUrl(options, dataDir, log, out var configServer);
+            using var ownConfigServer = configServer;
             var world = GameSetup.CreateWorld(new WorldOptions
             {
                 Seed = options.Seed,
                 DataDirectory = dataDir,
                 Log = log,
                 Http = GameSetup.CreateHttp(log),
+                ConfigBaseUrl = configUrl,
             });
+            world.Http.Offline = options.Offline;
             if (!options.Headless)
             {
                 world.App.Opener = UrlOpener.Open;

@@ -1,0 +1,4 @@
+namespace Seafang.Platform;
+
+/// <summary>One document a <see cref="ConfigServer"/> serves.</summary>
+public sealed record SiteFile(byte[] Body, string ContentType);
