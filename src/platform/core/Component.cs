@@ -26,6 +26,14 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// This component is a copy of original (Instantiate of a live object): public fields and properties are
+    /// already copied; a component with state of its own (parts, samples) copies it here, re-pointing through map.
+    /// </summary>
+    protected internal virtual void OnCopied(Component original, ObjectCopier map)
+    {
+    }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>

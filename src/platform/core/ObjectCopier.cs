@@ -5,14 +5,18 @@ namespace Seafang.Platform;
 /// its public fields and properties, children in order. References to objects, transforms or components inside
 /// the copied tree point at their copies; references outside it stay as they are.
 /// </summary>
-internal sealed class ObjectCopier
+public sealed class ObjectCopier
 {
+    internal ObjectCopier()
+    {
+    }
+
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component from, Component to)> _pairs = new();
 
-    public bool Busy { get; private set; }
+    internal bool Busy { get; private set; }
 
-    public GameObject Copy(GameWorld world, GameObject original, Transform? parent)
+    internal GameObject Copy(GameWorld world, GameObject original, Transform? parent)
     {
         Busy = true;
         try
@@ -22,6 +26,14 @@ internal sealed class ObjectCopier
             {
                 var (from, to) = _pairs[i];
                 ComponentCopier.For(from.GetType()).CopyMembers(from, to, this, world.Log);
+                try
+                {
+                    to.OnCopied(from, this);
+                }
+                catch (Exception e)
+                {
+                    world.Log.Once("copied|" + from.GetType().FullName, $"{from.name}: copying {from.GetType().Name} failed ({Log.Describe(e)}); the copy keeps what it has");
+                }
             }
 
             return root;
@@ -89,7 +101,7 @@ internal sealed class ObjectCopier
     public T? Remap<T>(T? value) where T : class =>
         value is not null && _map.TryGetValue(value, out var copy) ? (T)copy : value;
 
-    public T?[]? CopyArray<T>(T?[]? source) where T : class
+    internal T?[]? CopyArray<T>(T?[]? source) where T : class
     {
         if (source is null)
         {
@@ -105,7 +117,7 @@ internal sealed class ObjectCopier
         return copy;
     }
 
-    public List<T?>? CopyList<T>(List<T?>? source) where T : class
+    internal List<T?>? CopyList<T>(List<T?>? source) where T : class
     {
         if (source is null)
         {
@@ -122,7 +134,7 @@ internal sealed class ObjectCopier
     }
 
     // arrays and lists of values are copied too, so the copy never shares a mutable collection with its original
-    public static T[]? CloneArray<T>(T[]? source) => source is null ? null : (T[])source.Clone();
+    internal static T[]? CloneArray<T>(T[]? source) => source is null ? null : (T[])source.Clone();
 
-    public static List<T>? CloneList<T>(List<T>? source) => source is null ? null : new List<T>(source);
+    internal static List<T>? CloneList<T>(List<T>? source) => source is null ? null : new List<T>(source);
 }

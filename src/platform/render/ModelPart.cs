@@ -12,6 +12,9 @@ public sealed class ModelPart
 
     public string name { get; set; } = "";
 
+    /// <summary>A part of its own with the same look and placement (copies of a model).</summary>
+    public ModelPart Clone() => (ModelPart)MemberwiseClone();
+
     public PrimitiveKind kind { get; set; }
 
     public Vector3 localPosition { get; set; }

@@ -34,6 +34,15 @@ public sealed class ModelRenderer : Behaviour
         }
     }
 
+    protected internal override void OnCopied(Component original, ObjectCopier map)
+    {
+        var from = ((ModelRenderer)original)._parts;
+        for (var i = 0; i < from.Count; i++)
+        {
+            _parts.Add(from[i].Clone());
+        }
+    }
+
     public ModelPart Add(PrimitiveKind kind, Vector3 position, Vector3 scale, Color color)
     {
         var p = new ModelPart(kind) { localPosition = position, localScale = scale, color = color };

@@ -32,6 +32,14 @@ public sealed class Terrain : Behaviour
 
     public ReadOnlySpan<float> Heights => _heights;
 
+    protected internal override void OnCopied(Component original, ObjectCopier map)
+    {
+        var from = (Terrain)original;
+        resolution = from.resolution;
+        _heights = (float[])from._heights.Clone();
+        Version++;
+    }
+
     public override void OnEnable() => s_active.Set(world, this);
 
     public override void OnDisable()

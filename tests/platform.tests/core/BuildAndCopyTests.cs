@@ -138,16 +138,26 @@ public sealed class BuildAndCopyTests
     }
 
     [Fact]
-    public void A_copied_collider_takes_part_in_physics_on_its_own()
+    public void A_copied_collider_and_model_work_on_their_own()
     {
         var world = new GameWorld();
         using var scope = world.Enter();
         var original = new GameObject(world, "mine", null).AddComponent<SphereCollider>();
         original.radius = 2f;
         original.isTrigger = true;
+        var model = original.gameObject.AddComponent<ModelRenderer>();
+        model.Add(PrimitiveKind.Sphere, Vector3.Zero, Vector3.One, Color.red).name = "shell";
 
-        var copy = world.Instantiate(original.gameObject, new Vector3(50f, 0f, 0f), Quaternion.Identity).GetComponent<SphereCollider>()!;
+        var copyObject = world.Instantiate(original.gameObject, new Vector3(50f, 0f, 0f), Quaternion.Identity);
+        var copy = copyObject.GetComponent<SphereCollider>()!;
         world.Step(Dt);
+
+        // the model's parts are its own: posing the copy leaves the original as it was
+        var parts = copyObject.GetComponent<ModelRenderer>()!.parts;
+        Assert.Equal("shell", Assert.Single(parts).name);
+        parts[0].localScale = new Vector3(3f);
+        Assert.Equal(Vector3.One, model.parts[0].localScale);
+        Assert.Equal(2, world.Renderables.Models.Count);
 
         Assert.Equal((2f, true), (copy.radius, copy.isTrigger));
         var hits = new List<Collider>();
