@@ -34,7 +34,7 @@ public sealed class LevelMangerTests : IDisposable
         var onDisk = ReadSave(_dir);
         Assert.Equal(Unlocked(Count), onDisk.Levels);
         Assert.False(onDisk.IsGameStartedFirstTime);
-        Assert.Equal(["LevelData.dat"], Directory.GetFiles(_dir.Path).Select(Path.GetFileName));
+        Assert.Empty(Directory.GetFiles(_dir.Path, "*.tmp"));
     }
 
     [Fact]

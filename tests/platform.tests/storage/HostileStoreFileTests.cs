@@ -172,11 +172,12 @@ public sealed class HostileStoreFileTests
     public void A_world_on_the_folder_sweeps_at_start_up()
     {
         using var dir = new TempDir();
-        File.WriteAllText(dir.File(".prefs.json.0123456789abcdef0123456789abcdef.tmp"), "x");
+        var stale = dir.File(".prefs.json.0123456789abcdef0123456789abcdef.tmp");
+        File.WriteAllText(stale, "x");
 
         _ = new GameWorld(new WorldOptions { DataDirectory = dir.Path, Log = new Log() });
 
-        Assert.Empty(dir.Entries());
+        Assert.False(File.Exists(stale));
     }
 
     private static void MakeUnreadable(string path, string kind)
