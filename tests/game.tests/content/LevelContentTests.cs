@@ -196,6 +196,13 @@ public sealed class LevelContentTests
                 Assert.True(kind.HasModel, $"{kind.Id} has motions but no model");
             }
 
+            if (kind.Role == SpawnRole.Enemy)
+            {
+                // a kind without its fight entry would quietly fight as a shark
+                Assert.True(EnemyCatalog.Find(kind.Id) is not null, $"enemy {kind.Id} has no entry in the enemy catalogue");
+                Assert.True(kind.HasModel, $"enemy {kind.Id} has no model");
+            }
+
             var parts = kind.PartNames();
             foreach (var m in kind.Motions)
             {
@@ -311,7 +318,7 @@ public sealed class LevelContentTests
         }
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Seafang.sln")))
