@@ -105,7 +105,7 @@ public sealed partial class AdsSequence
         var prefs = world.Prefs;
         for (var i = 0; i < id.Count; i++)
         {
-            prefs.SetString(Key(i), id[i] ?? "");
+            PrefsKeys.AdId(i).Write(prefs, id[i] ?? "");
         }
 
         InitialiseAdapters();
@@ -115,7 +115,7 @@ public sealed partial class AdsSequence
     public void AdsIdsInit_withoutNet()
     {
         var prefs = world.Prefs;
-        string Saved(int i) => prefs.GetString(Key(i), "");
+        string Saved(int i) => PrefsKeys.AdId(i).Read(prefs);
         var ids = AdIdList;
         ids.AdmobInterstitialAdUnitID = Saved(0);
         ids.AdmobRewardedVideoAdUnitID = Saved(1);

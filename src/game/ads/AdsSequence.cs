@@ -293,7 +293,7 @@ public sealed partial class AdsSequence : Behaviour
 
     public void ShowBannerAds(int kind)
     {
-        var unit = world.Prefs.GetString("ID_2", "");
+        var unit = PrefsKeys.AdId(2).Read(world.Prefs);
         if (kind == 0)
         {
             Log.Info(unit);
@@ -346,8 +346,6 @@ public sealed partial class AdsSequence : Behaviour
             }
         }
     }
-
-    private static string Key(int i) => "ID_" + i.ToString(CultureInfo.InvariantCulture);
 
     private sealed record StrongBool(bool Value);
 }

@@ -54,7 +54,7 @@ public sealed class Promo_Image : Behaviour
         for (var i = 0; i < storeIds.Count; i++)
         {
             store_Ids[i] = storeIds[i];
-            prefs.SetString("storeLink" + Num(i), storeIds[i]);
+            PrefsKeys.StoreLink(i).Write(prefs, storeIds[i]);
             if (i >= imgLinks.Count)
             {
                 // fewer pictures than links: the pairs so far are kept, nothing is downloaded
@@ -63,7 +63,7 @@ public sealed class Promo_Image : Behaviour
             }
 
             img_Links[i] = imgLinks[i];
-            prefs.SetString("imgLink" + Num(i), imgLinks[i]);
+            PrefsKeys.ImageLink(i).Write(prefs, imgLinks[i]);
         }
 
         Log.Info("image ");
@@ -89,8 +89,8 @@ public sealed class Promo_Image : Behaviour
                 continue;
             }
 
-            var key = "ImageName_" + Num(i);
-            if (world.Prefs.GetString(key, "").Length != 0)
+            var key = PrefsKeys.ImageName(i);
+            if (key.Read(world.Prefs).Length != 0)
             {
                 continue;
             }
@@ -104,7 +104,7 @@ public sealed class Promo_Image : Behaviour
             var name = UniqueName(PromoFileNames.FromAddress(address), i);
             if (SaveTexture(texture, name))
             {
-                world.Prefs.SetString(key, name);
+                key.Write(world.Prefs, name);
             }
         }
 
@@ -116,7 +116,7 @@ public sealed class Promo_Image : Behaviour
     {
         for (var j = 0; j < img_Links.Length; j++)
         {
-            if (j != position && world.Prefs.GetString("ImageName_" + Num(j), "") == name)
+            if (j != position && PrefsKeys.ImageName(j).Read(world.Prefs) == name)
             {
                 return name[..^4] + "_" + Num(position) + ".png";
             }
@@ -174,10 +174,10 @@ public sealed class Promo_Image : Behaviour
         {
             var a = Random.Range(0, count);
             random_No = a;
-            if (world.Prefs.GetInt("Imageclick_" + Num(a), 0) != 1)
+            if (!PrefsKeys.ImageClick(a).IsSet(world.Prefs))
             {
                 Log.Info("Not Clicked");
-                var picture = LoadSprite(world.Prefs.GetString("ImageName_" + Num(a), ""));
+                var picture = LoadSprite(PrefsKeys.ImageName(a).Read(world.Prefs));
                 if (picture is not null)
                 {
                     promoImage.texture = picture;
@@ -217,7 +217,7 @@ public sealed class Promo_Image : Behaviour
             PlayerNotice.Show(world, "Couldn't open the browser. The page is " + target);
         }
 
-        world.Prefs.SetInt("Imageclick_" + Num(n), 1);
+        PrefsKeys.ImageClick(n).Write(world.Prefs, 1);
         destroyPopUp();
     }
 

@@ -15,6 +15,7 @@ public sealed class SteadyFrameAllocationTests
         s.Begin();
         var qm = s.Qm;
         Steps(s.World, 120);
+        Settle(s.World);
         Assert.True(qm.OkPressed && !qm.pauseTime && qm.TimePnl!.activeSelf, "the quest's clock is not running");
         var clock = qm.C_Time!;
 
@@ -32,12 +33,27 @@ public sealed class SteadyFrameAllocationTests
         var world = GameSetup.CreateWorld(new WorldOptions { Seed = 3 });
         Assert.True(world.Scenes.LoadSceneNow(SceneNames.Sandbox));
         Steps(world, 300);
+        Settle(world);
         var hud = world.FindObjectOfType<SandboxHud>()!;
 
         // a swim through the ring shows a popup and a new line: those frames may allocate, no other
         var (steady, events, _) = Measure(world, 600, () => hud.ringPasses);
         Assert.Equal(0, steady);
         Assert.True(events < 60, $"{events} of 600 frames had a ring pass");
+    }
+
+    /// <summary>Waits for the analytics service's answer from its worker thread: a one-off, not a steady frame.</summary>
+    private static void Settle(GameWorld world)
+    {
+        var analytics = world.FindObjectOfType<FbAnalytics>();
+        for (var i = 0; i < 5000 && analytics is { dependenciesAnswered: false }; i++)
+        {
+            // the answer comes from another thread: give it real time, then a frame to land in
+            Thread.Yield();
+            world.Step(Dt);
+        }
+
+        Assert.True(analytics is null || analytics.dependenciesAnswered, "the analytics answer never came");
     }
 
     private static void Steps(GameWorld world, int frames)
