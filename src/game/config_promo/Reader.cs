@@ -12,12 +12,14 @@ public sealed class Reader : Behaviour
 {
     public const string ConfigPath = "AdsXML/KVN/";
     public const long MaxDocumentBytes = 256 * 1024;
-    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     private const int MaxLoggedCharacters = 4000;
 
     private static readonly WorldStatic<XElement> s_xmlObj = new("Reader.xmlObj");
 
     public string url = "";
+
+    /// <summary>How long the request may take, in seconds (scene setting).</summary>
+    public float timeoutSeconds = 10f;
     public string?[] Adids = [];
     public string result = "";
 
@@ -70,7 +72,7 @@ public sealed class Reader : Behaviour
 
     public void SendRequest()
     {
-        request = world.Http.Get(url, RequestTimeout, MaxDocumentBytes);
+        request = world.Http.Get(url, TimeSpan.FromSeconds(timeoutSeconds), MaxDocumentBytes);
         StartCoroutine(WaitForRequest(request));
     }
 

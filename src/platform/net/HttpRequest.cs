@@ -144,7 +144,7 @@ public sealed class HttpRequest : IAsyncOperation
             }
             catch (ArgumentException)
             {
-                // unknown charset: UTF-8 is the best guess for anything on the web today
+                // the service refuses unknown charsets before a request succeeds; this is only a last guard
             }
         }
 

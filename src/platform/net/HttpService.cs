@@ -18,6 +18,7 @@ public sealed class HttpService : IDisposable
     public static readonly TimeSpan MaxTimeout = TimeSpan.FromMinutes(2);
 
     private const int ChunkSize = 16 * 1024;
+    private const int MaxRedirects = 5;
     private const int MaxReasonLength = 120;
 
     private readonly HttpClient? _client;
@@ -38,8 +39,8 @@ public sealed class HttpService : IDisposable
         _log = log;
         handler ??= new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // redirects are followed by hand, so each hop's scheme is checked
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             UseCookies = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
@@ -141,9 +142,35 @@ public sealed class HttpService : IDisposable
         var status = 0;
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await _client!.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
+            HttpResponseMessage? response = null;
+            for (var hop = 0; ; hop++)
+            {
+                using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+                response = await _client!.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+                {
+                    break;
+                }
+
+                response.Dispose();
+                if (hop == MaxRedirects)
+                {
+                    request.TryComplete(status, null, null, null, $"more than {MaxRedirects} redirects");
+                    return;
+                }
+
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if ((next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) || string.IsNullOrEmpty(next.Host))
+                {
+                    request.TryComplete(status, null, null, null, $"redirect to a {Shorten(next.Scheme)} address refused: only http and https are followed");
+                    return;
+                }
+
+                uri = next;
+            }
+
+            using var _ = response;
             if (!response.IsSuccessStatusCode)
             {
                 request.TryComplete(status, null, null, null, $"HTTP {status} {Shorten(response.ReasonPhrase)}".TrimEnd());
@@ -157,8 +184,15 @@ public sealed class HttpService : IDisposable
                 return;
             }
 
-            var body = await ReadCappedAsync(response.Content, declared, cap, token).ConfigureAwait(false);
             var type = response.Content.Headers.ContentType;
+            if (!string.IsNullOrWhiteSpace(type?.CharSet) && !KnownCharset(type.CharSet))
+            {
+                // guessing would hand the reader text it was never sent
+                request.TryComplete(status, null, null, null, $"answer has an unknown charset \"{Shorten(type.CharSet)}\"");
+                return;
+            }
+
+            var body = await ReadCappedAsync(response.Content, declared, cap, token).ConfigureAwait(false);
             request.TryComplete(
                 status,
                 body,
@@ -189,6 +223,19 @@ public sealed class HttpService : IDisposable
         {
             Interlocked.Decrement(ref _inFlight);
             cts.Dispose();
+        }
+    }
+
+    private static bool KnownCharset(string charset)
+    {
+        try
+        {
+            _ = System.Text.Encoding.GetEncoding(charset.Trim().Trim('"'));
+            return true;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 

@@ -35,6 +35,10 @@ public sealed class CommandLineTests
     [InlineData("--seed=1\n2", "got \"1\\n2\"")]
     [InlineData("--headless --scene Main\nMenu", "unknown scene \"Main\\nMenu\"")]
     [InlineData("--bad\u001b[2J", "unknown option --bad\\u001b[2J")]
+    [InlineData("--config-url ftp://example.com/", "--config-url wants an http or https address")]
+    [InlineData("--config-url javascript:alert(1)", "--config-url wants an http or https address")]
+    [InlineData("--config-url", "--config-url needs a value")]
+    [InlineData("--offline=no", "--offline takes no value")]
     public void Bad_input_prints_one_clear_line_and_exits_with_the_usage_code(string args, string expected)
     {
         var (code, stdout, err) = Launch(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -66,6 +70,18 @@ public sealed class CommandLineTests
         Assert.Equal(dt, o.FixedDt!.Value, 5);
     }
 
+    [Theory]
+    [InlineData("--config-url http://cfg.example.com/ads", "http://cfg.example.com/ads/", false)]
+    [InlineData("--config-url=https://cfg.example.com:8443/ --offline", "https://cfg.example.com:8443/", true)]
+    [InlineData("--offline", null, true)]
+    public void The_configuration_address_and_offline_are_taken(string args, string? url, bool offline)
+    {
+        Assert.True(CommandLine.TryParse(args.Split(' '), out var o, out var error), error);
+
+        Assert.Equal(url, o.ConfigUrl);
+        Assert.Equal(offline, o.Offline);
+    }
+
     [Fact]
     public void Help_prints_every_option_and_exits_cleanly()
     {
@@ -73,7 +89,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Empty(err);
-        foreach (var option in new[] { "--data-dir", "--scene", "--seed", "--frames", "--fixed-dt", "--screenshot", "--headless" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--seed", "--frames", "--fixed-dt", "--screenshot", "--headless", "--config-url", "--offline" })
         {
             Assert.Contains(option, stdout);
         }

@@ -36,6 +36,29 @@ public sealed class HttpServiceTests : IDisposable
         Assert.Equal("Grüße", latin1.Text);
     }
 
+    [Theory]
+    [InlineData("to-doc", null)]
+    [InlineData("to-file", "redirect to a file address refused")]
+    [InlineData("to-gopher", "redirect to a gopher address refused")]
+    [InlineData("loop", "more than 5 redirects")]
+    [InlineData("odd-charset", "unknown charset \"x-no-such-charset\"")]
+    public async Task Redirects_reach_only_http_and_an_unknown_charset_is_an_error(string path, string? error)
+    {
+        var r = await _http.Get(_server.BaseUrl + path).Finished();
+
+        if (error is null)
+        {
+            Assert.Null(r.Error);
+        }
+        else
+        {
+            Assert.Contains(error, r.Error, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(error is null, r.Succeeded);
+        Assert.Equal(error is null ? "<root><IDs storeLink=\"ü\"/></root>" : "", r.Text);
+    }
+
     [Fact]
     public async Task An_http_error_fails_with_its_status()
     {
@@ -191,6 +214,21 @@ public sealed class HttpServiceTests : IDisposable
                 }
 
                 break;
+            case "/odd-charset":
+                await Send(response, "text/xml; charset=x-no-such-charset", Encoding.UTF8.GetBytes("<root/>"));
+                break;
+            case "/to-doc":
+                Redirect(response, "/doc.xml");
+                break;
+            case "/to-file":
+                Redirect(response, "file:///etc/passwd");
+                break;
+            case "/to-gopher":
+                Redirect(response, "gopher://127.0.0.1:25/x");
+                break;
+            case "/loop":
+                Redirect(response, "/loop");
+                break;
             case "/hang":
                 await Task.Delay(Timeout.Infinite, stopping);
                 break;
@@ -198,6 +236,12 @@ public sealed class HttpServiceTests : IDisposable
                 response.StatusCode = 404;
                 break;
         }
+    }
+
+    private static void Redirect(HttpListenerResponse response, string location)
+    {
+        response.StatusCode = 302;
+        response.Headers["Location"] = location;
     }
 
     private static async Task Send(HttpListenerResponse response, string type, byte[] body)
