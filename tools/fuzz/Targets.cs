@@ -6,7 +6,7 @@ namespace Seafang.Fuzz;
 
 internal static class Targets
 {
-    public static IFuzzTarget[] All() => [new SaveTarget(), new PrefsTarget(), new CoinsTarget()];
+    public static IFuzzTarget[] All() => [new SaveTarget(), new PrefsTarget(), new CoinsTarget(), new SettingsTarget()];
 
     /// <summary>The log of a load, digits dropped, so outcomes that differ only in numbers count as one.</summary>
     public static string Outcome(Log log, string prefix)
@@ -191,5 +191,34 @@ internal sealed class CoinsTarget : IFuzzTarget
         }
 
         return outcome;
+    }
+}
+
+/// <summary>settings.json: only read, never written by the game; whatever it holds gives a usable address or none.</summary>
+internal sealed class SettingsTarget : IFuzzTarget
+{
+    public string Name => "settings";
+
+    public IReadOnlyList<byte[]> Tokens { get; } = Targets.Utf8(
+        "\\ud800", "\\u0000", "\"configUrl\":", "http://", "https://", "file:///etc/passwd", "javascript:", "?q=1", "#x",
+        "127.0.0.1:8080", "[::1]", "%00", "/../", "null", "{", "}", ",", ":", "\"", "\uFEFF", "\u00e9");
+
+    public IReadOnlyList<byte[]> Seeds() => Targets.Utf8(
+        """{"configUrl": "http://127.0.0.1:8080/"}""",
+        """{"configUrl": "https://config.example.org/seafang", "other": [1, 2, {"x": null}]}""",
+        "{}");
+
+    public string Load(byte[] input, string folder)
+    {
+        var path = Path.Combine(folder, ServiceSettings.FileName);
+        File.WriteAllBytes(path, input);
+        var log = new Log();
+        var url = Fuzzer.Measure(() => ServiceSettings.ReadConfigUrl(path, log));
+        if (url is not null && (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https") || !url.EndsWith('/')))
+        {
+            throw new FuzzFailure($"settings gave an address the game must not use: {url}");
+        }
+
+        return Targets.Outcome(log, url is null ? "none" : "url");
     }
 }

@@ -29,7 +29,8 @@ public static class ServiceSettings
                 return null;
             }
 
-            var url = NormaliseBaseUrl(entry.GetString());
+            // text that does not decode (bad UTF-8, a lone surrogate) is no address at all
+            var url = TextSafety.TryGetString(entry, out var text) ? NormaliseBaseUrl(text) : null;
             if (url is null)
             {
                 log.Warn($"{path}: \"{ConfigUrlKey}\" is not an http or https address; using the built-in configuration service");
@@ -37,8 +38,9 @@ public static class ServiceSettings
 
             return url;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // InvalidOperationException: names or text that do not decode (bad UTF-8, a lone surrogate)
             log.Warn($"{path} is not readable JSON ({e.Message}); its settings are ignored");
             return null;
         }

@@ -180,6 +180,41 @@ public sealed class HostileStoreFileTests
         Assert.False(File.Exists(stale));
     }
 
+    public static TheoryData<string, byte[]> HostileSettings => new()
+    {
+        { "invalid UTF-8 in the address", [.. "{\"configUrl\": \"ht"u8, 0xFF, .. "tp://127.0.0.1/\"}"u8] },
+        { "lone surrogate in the address", Encoding.UTF8.GetBytes("""{"configUrl": "http://\ud800.example/"}""") },
+        { "address is a number", Encoding.UTF8.GetBytes("""{"configUrl": 5}""") },
+        { "not an object", Encoding.UTF8.GetBytes("[\"http://127.0.0.1/\"]") },
+        { "file address", Encoding.UTF8.GetBytes("""{"configUrl": "file:///etc/passwd"}""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileSettings))]
+    public void A_hostile_settings_file_gives_no_address_and_no_crash(string label, byte[] content)
+    {
+        _ = label;
+        using var dir = new TempDir();
+        var path = dir.File(ServiceSettings.FileName);
+        File.WriteAllBytes(path, content);
+
+        Assert.Null(ServiceSettings.ReadConfigUrl(path, new Log()));
+    }
+
+    [Fact]
+    public async Task A_settings_fifo_does_not_hang_the_start()
+    {
+        using var dir = new TempDir();
+        var path = dir.File(ServiceSettings.FileName);
+        MakeUnreadable(path, "fifo");
+        var log = new Log();
+
+        var url = await Task.Run(() => ServiceSettings.ReadConfigUrl(path, log)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Null(url);
+        Assert.Single(log.Tail());
+    }
+
     private static void MakeUnreadable(string path, string kind)
     {
         if (kind == "folder")
