@@ -28,9 +28,6 @@ internal sealed class ObjectRegistry
         }
     }
 
-    /// <summary>Every object including destroyed ones not yet dropped; readers skip the destroyed.</summary>
-    public List<GameObject> Raw => _objects;
-
     private void Compact()
     {
         var w = 0;
