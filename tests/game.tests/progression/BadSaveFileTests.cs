@@ -10,7 +10,7 @@ public sealed class BadSaveFileTests : IDisposable
 
     public static TheoryData<string> BadFiles => new() { "empty", "truncated", "garbage", "other-type", "string-root", "huge-array", "oversized" };
 
-    public static TheoryData<string> UnreadableFiles => new() { "directory", "fifo" };
+    public static TheoryData<string> UnreadableFiles => new() { "directory", "fifo", "device" };
 
     private void Plant(string kind)
     {
@@ -41,6 +41,10 @@ public sealed class BadSaveFileTests : IDisposable
             case "directory":
                 Directory.CreateDirectory(path);
                 File.WriteAllText(System.IO.Path.Combine(path, "keep"), "x");
+                break;
+            case "device":
+                // reads on past its reported length, as a file does while another writer fills it
+                File.CreateSymbolicLink(path, "/dev/zero");
                 break;
             case "fifo":
                 using (var mk = System.Diagnostics.Process.Start("mkfifo", [path]))

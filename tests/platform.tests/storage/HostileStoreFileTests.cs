@@ -55,7 +55,8 @@ public sealed class HostileStoreFileTests
         Assert.Single(log.Tail());
     }
 
-    public static TheoryData<string> UnreadableKinds => ["fifo", "folder"];
+    // "device" reads on past its reported length, as a file does while another writer fills it
+    public static TheoryData<string> UnreadableKinds => ["fifo", "folder", "device"];
 
     [Theory]
     [MemberData(nameof(UnreadableKinds))]
@@ -217,6 +218,12 @@ public sealed class HostileStoreFileTests
 
     private static void MakeUnreadable(string path, string kind)
     {
+        if (kind == "device")
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+            return;
+        }
+
         if (kind == "folder")
         {
             Directory.CreateDirectory(path);
