@@ -52,14 +52,23 @@ public sealed class AnalyticsServiceTests
     public async Task The_dependency_check_answers_off_the_calling_thread()
     {
         var service = new AnalyticsService(new Log(), null) { DependencyAnswer = 3 };
-        var caller = Environment.CurrentManagedThreadId;
+        var caller = 0;
         var answeredOn = 0;
+        Task<int>? check = null;
 
-        var status = await service.CheckAndFixDependenciesAsync().ContinueWith(t =>
+        // asked from a thread of its own: a pool thread could be handed the answer once it is free again
+        var asking = new Thread(() =>
         {
-            answeredOn = Environment.CurrentManagedThreadId;
-            return t.Result;
-        }, TaskScheduler.Default);
+            caller = Environment.CurrentManagedThreadId;
+            check = service.CheckAndFixDependenciesAsync().ContinueWith(t =>
+            {
+                answeredOn = Environment.CurrentManagedThreadId;
+                return t.Result;
+            }, TaskScheduler.Default);
+        });
+        asking.Start();
+        asking.Join();
+        var status = await check!;
 
         Assert.Equal(3, status);
         Assert.NotEqual(0, answeredOn);
