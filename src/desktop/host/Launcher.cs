@@ -51,7 +51,7 @@ internal static class Launcher
             return InUseExit;
         }
 
-        if (instance is null)
+        if (instance is null && Directory.Exists(dataDir))
         {
             log.Warn($"data folder {dataDir}: no lock file ({lockProblem}); a second game on this folder would not be noticed");
         }

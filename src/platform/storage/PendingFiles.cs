@@ -132,7 +132,7 @@ public sealed class PendingFiles
 
                 if (_failing.Add(path))
                 {
-                    _log.Error($"{e.What}: {path} not written: {error}; the previous file is kept and the write retried");
+                    _log.Error($"{e.What}: {path} not written: {error?.TrimEnd('.')}; the previous file is kept and the write retried");
                 }
 
                 i++;

@@ -150,7 +150,7 @@ internal sealed class StoreFile
         if (!_failing)
         {
             _failing = true;
-            _log.Error($"could not write {_what} file {Path}: {error}; changes are kept in memory and retried");
+            _log.Error($"could not write {_what} file {Path}: {error?.TrimEnd('.')}; changes are kept in memory and retried");
         }
 
         return StoreWrite.Failed;
