@@ -4,7 +4,7 @@ using Seafang.Platform;
 
 namespace Seafang.Bench;
 
-/// <summary>Loading an empty scene over n roots that each run a timed sequence; the cost must grow linearly.</summary>
+/// <summary>Removing n roots that each run a timed sequence, by a scene load or one by one; the cost must grow linearly.</summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 2, iterationCount: 8)]
 public class SceneClearBench
@@ -32,6 +32,22 @@ public class SceneClearBench
 
     [Benchmark]
     public void Clear() => _world.Scenes.LoadSceneNow("Empty");
+
+    /// <summary>Every root destroyed one by one in a frame, as a level's end or a mass explosion does.</summary>
+    [Benchmark]
+    public void DestroyEachInOneFrame()
+    {
+        var objects = _world.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].transform.parent is null)
+            {
+                _world.Destroy(objects[i]);
+            }
+        }
+
+        _world.Step(1f / 60f);
+    }
 
     public static void Fill(GameWorld world, int roots)
     {
