@@ -119,6 +119,14 @@ internal static class AdOverlayView
         var font = fonts.Get(bold, size);
         var bytes = TextLayout.Utf8(text);
         var w = TextLayout.Measure(font, bytes, size);
+        if (w > box.Width - 8 && w > 0)
+        {
+            // a line that does not fit is set smaller rather than spilling out of its box
+            size *= (box.Width - 8) / w;
+            font = fonts.Get(bold, size);
+            w = TextLayout.Measure(font, bytes, size);
+        }
+
         var at = new Vector2(box.X + ((box.Width - w) / 2f), box.Y + ((box.Height - size) / 2f));
         TextLayout.Draw(font, bytes, at, size, color);
     }

@@ -34,8 +34,9 @@ public static class AdsSetup
         tap.hoverColor = new Color(1, 1, 1, 0.08f);
         tap.AddListener(() => promo.playLink(""));
         UiKit.Label(picture.transform, "Tag", "More games", Anchor.TopLeft, 8, 6, 160, 22, 16, UiKit.Text, TextAlign.Left, bold: true);
-        var close = UiKit.Button(picture.transform, "Close", "×", Anchor.TopRight, -6, 6, 36, 36, promo.destroyPopUp, UiKit.DangerFill, 24);
+        var close = UiKit.Button(picture.transform, "Close", "×", Anchor.TopRight, -6, 6, 36, 36, null, UiKit.DangerFill, 24);
         close.cornerRadius = 18;
+        close.gameObject.AddComponent<DestroyNativeBanner>();
         promo.promoImage = picture;
 
         var notice = canvas.AddComponent<PlayerNotice>();

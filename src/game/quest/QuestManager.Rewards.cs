@@ -18,6 +18,7 @@ public sealed partial class QuestManager
 
     private Action? _videoWatched;
     private Action<int>? _askForVideo;
+    private int _pausedAtFrame = -1;
 
     /// <summary>True while the rewarded-video event reaches this controller.</summary>
     public bool listensForVideos => _videoWatched is not null;
@@ -56,6 +57,7 @@ public sealed partial class QuestManager
         }
 
         Pause();
+        _pausedAtFrame = Time.frameCount;
         StartCoroutine(waitForAnimation(PauseSlideSeconds));
     }
 
@@ -104,24 +106,31 @@ public sealed partial class QuestManager
         Hide(pausePanel);
     }
 
-    /// <summary>Escape (or Start) pauses a running level and resumes a paused one; an ad on screen takes it first.</summary>
+    /// <summary>
+    /// Escape (or Start) pauses a running level and resumes a paused one; an ad on screen takes it first. The
+    /// character's input controller owns the pausing press when there is one (its first press frees the mouse).
+    /// </summary>
     private void HandlePauseKey()
     {
-        if (!Input.GetKeyDown("Escape") || world.AdNetworks.Overlay is not null)
+        if (!Input.GetKeyDown(InputActions.Back) || world.AdNetworks.Overlay is not null || Shown(pausePanel))
         {
             return;
         }
 
-        if (Shown(pausePanel))
-        {
-            if (resumeBtn is { interactable: true })
-            {
-                Resume();
-            }
-        }
-        else if (pauseBtn is { interactable: true } b && b.gameObject.activeInHierarchy && OkPressed)
+        if (pauseBtn is { interactable: true } b && b.gameObject.activeInHierarchy && OkPressed &&
+            ActiveCharacter?.GetComponent<PlayerInputController>() is null)
         {
             PauseGame();
+        }
+    }
+
+    /// <summary>After every frame callback, so the press that resumes cannot pause again in the same frame.</summary>
+    public override void LateUpdate()
+    {
+        if (Input.GetKeyDown(InputActions.Back) && world.AdNetworks.Overlay is null && Shown(pausePanel) && resumeBtn is { interactable: true } &&
+            _pausedAtFrame != Time.frameCount)
+        {
+            Resume();
         }
     }
 

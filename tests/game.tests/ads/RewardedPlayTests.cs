@@ -13,7 +13,7 @@ public sealed class RewardedPlayTests
         s.Begin();
         var audio = s.World.Audio;
 
-        s.World.Input.Tap("Escape");
+        s.World.Input.Tap(InputActions.Back);
         s.World.Step(QuestScene.Dt);
         Assert.True(qm.pausePanel!.activeSelf);
         Assert.False(qm.GameBtns!.activeSelf);
@@ -29,7 +29,7 @@ public sealed class RewardedPlayTests
         s.Run(2f);
         Assert.Equal(frozen, qm.timeLeft);
 
-        s.World.Input.Tap("Escape");
+        s.World.Input.Tap(InputActions.Back);
         s.World.Step(QuestScene.Dt);
         Assert.False(qm.pausePanel.activeSelf);
         Assert.Equal(1f, s.World.Clock.timeScale);
@@ -259,5 +259,26 @@ public sealed class RewardedPlayTests
         Assert.Equal(1, s.World.Log.Count("analytics: level start LevelNo1"));
         Assert.Equal(1, s.World.Log.Count("analytics: level success LevelNo1"));
         Assert.Equal(0, s.World.Log.Count("analytics: level failure"));
+    }
+
+    [Fact]
+    public void Every_control_of_the_gameplay_dialogs_has_a_handler()
+    {
+        var s = new QuestScene(level: 2);
+        using var scope = s.World.Enter();
+        foreach (var panel in new[] { s.Qm.SuccessPanel, s.Qm.FailurePanel, s.Qm.RevivePanel, s.Qm.ResetTimePnl, s.Qm.pausePanel, s.Qm.QuestEndPanel, s.Qm.InstructionPanel })
+        {
+            panel!.SetActive(true);
+            var buttons = new List<Button>();
+            panel.GetComponentsInChildren(buttons);
+            Assert.NotEmpty(buttons);
+            foreach (var b in buttons)
+            {
+                Assert.True(b.listenerCount > 0, $"{panel.name}/{b.gameObject.name} does nothing");
+            }
+        }
+
+        Assert.True(s.Qm.pauseBtn!.listenerCount > 0);
+        Assert.True(s.Qm.EnergyBallAttackBtn!.listenerCount > 0);
     }
 }
