@@ -110,7 +110,7 @@ public sealed partial class AiSwimC
                 animator?.Play(hurtAnimation.name);
             }
 
-            animator?.SetBool("run", true);
+            SetRun(true);
         }
         else if (hurtAnimation is not null)
         {

@@ -58,13 +58,14 @@ public sealed partial class AiSwimC : Behaviour
     public float distance1;
 
     // the sphere search fills this every frame; kept so the search allocates nothing
-    private readonly List<Collider> _near = new();
+    private readonly List<Collider> _near = new(128);
     private readonly List<BulletStatusC> _carriers = new();
     private StatusC? _stats;
     private Patrol? _patrol;
     private CharacterController? _controller;
     private AudioSource? _voice;
     private Animation? _clips;
+    private bool _hurtShown;
 
     public override void Awake()
     {
@@ -125,9 +126,10 @@ public sealed partial class AiSwimC : Behaviour
             FindClosestEnemy();
         }
 
-        if (useMecanim)
+        if (useMecanim && flinch != _hurtShown && animator is not null)
         {
-            animator?.SetBool("hurt", flinch);
+            _hurtShown = flinch;
+            animator.SetBool("hurt", flinch);
         }
 
         var dt = Time.deltaTime;
@@ -194,15 +196,16 @@ public sealed partial class AiSwimC : Behaviour
                 break;
 
             case AIState.Moving:
-                LookStraightAt(target);
                 SwimAnimation();
                 if (distance <= approachDistance)
                 {
+                    LookStraightAt(target);
                     followState = AIState.Pausing;
                     StartCoroutine(Attack());
                 }
                 else if (distance >= lostSight)
                 {
+                    LookStraightAt(target);
                     // gave up: it heals and goes back to its own business
                     if (_stats is not null)
                     {
@@ -215,7 +218,9 @@ public sealed partial class AiSwimC : Behaviour
                 }
                 else
                 {
-                    var step = transform.forward * (speed * dt);
+                    // the forward it would have looking straight at the target: it climbs or dives towards it,
+                    // then turns flat again before anyone sees the pitch
+                    var step = MathUtil.NormalizedOrZero(target - transform.position) * (speed * dt);
                     if (_controller is { isActiveAndEnabled: true })
                     {
                         _controller.Move(step);
@@ -330,7 +335,7 @@ public sealed partial class AiSwimC : Behaviour
     {
         if (useMecanim)
         {
-            animator?.SetBool("run", false);
+            SetRun(false);
         }
         else if (idleAnimation is not null)
         {
@@ -342,11 +347,24 @@ public sealed partial class AiSwimC : Behaviour
     {
         if (useMecanim)
         {
-            animator?.SetBool("run", true);
+            SetRun(true);
         }
         else if (movingAnimation is not null)
         {
             _clips?.CrossFade(movingAnimation.name, 0.2f);
+        }
+    }
+
+    // a pack sets this every frame: tell the animator only when it changes
+    private int _run = -1;
+
+    private void SetRun(bool on)
+    {
+        var v = on ? 1 : 0;
+        if (v != _run && animator is not null)
+        {
+            _run = v;
+            animator.SetBool("run", on);
         }
     }
 

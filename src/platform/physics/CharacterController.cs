@@ -14,8 +14,9 @@ public sealed class CharacterController : Collider
     private float _height = 2f;
     private Vector3 _fall;
 
-    // hit records reused from move to move: a hit is only valid inside its callback
-    internal readonly List<ControllerColliderHit> hitPool = new();
+    // hit records reused from move to move: a hit is only valid inside its callback. A few are made up front so a
+    // crowd that bumps together does not keep growing its pools long after it formed
+    internal readonly List<ControllerColliderHit> hitPool = [new(), new(), new(), new(), new(), new(), new(), new()];
     internal int hitCount;
     internal bool dispatchingHits;
 

@@ -18,6 +18,7 @@ public sealed class ModelPoser : Behaviour
     private ModelRenderer? _model;
     private Animator? _animator;
     private Animation? _animation;
+    private float _reach;
 
     // rest pose, one slot per part of the model
     private ModelPart[] _parts = [];
@@ -80,9 +81,30 @@ public sealed class ModelPoser : Behaviour
             _restPosition[i] = p.localPosition;
             _restRotation[i] = p.localRotation;
             _restScale[i] = p.localScale;
+            _reach = MathF.Max(_reach, p.localPosition.Length() + p.BoundingRadius);
         }
 
         Rebind();
+    }
+
+    /// <summary>
+    /// A model no camera can see need not be posed this frame (it keeps its last pose until it comes into view).
+    /// Without any camera (tests, servers) everything is posed.
+    /// </summary>
+    private bool OutOfSight()
+    {
+        if (world.Renderables.ActiveCamera is not { } cam)
+        {
+            return false;
+        }
+
+        var t = transform;
+        var s = t.lossyScale;
+        var r = (_reach * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)))) + 1f;
+        var ct = cam.transform;
+        var v = Vector3.Transform(t.position - ct.position, Quaternion.Inverse(ct.rotation));
+        var far = world.Render.VisibleDistance(cam.farClipPlane);
+        return !Camera.ViewSpaceSphereVisible(v, r, cam.fieldOfView, cam.aspect, cam.nearClipPlane, far);
     }
 
     /// <summary>Binds the motions to parts and clips again (after a motion's part or clip name was changed).</summary>
@@ -156,7 +178,7 @@ public sealed class ModelPoser : Behaviour
 
     public override void LateUpdate()
     {
-        if (_model is null || _parts.Length == 0)
+        if (_model is null || _parts.Length == 0 || OutOfSight())
         {
             return;
         }

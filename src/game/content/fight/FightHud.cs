@@ -115,7 +115,29 @@ public sealed class FightHud
             rise.AddComponent<HoldButton>().action = InputActions.SwimUp;
         }
 
-        buttons.Find("Joystick")?.gameObject.SetActive(false);
+        // the touch pad stays in the tree (the tutorial walks through it) but draws nothing and takes no click
+        var pad = buttons.Find("Joystick")?.gameObject;
+        if (pad is not null)
+        {
+            var parts = new List<UiElement>();
+            pad.GetComponentsInChildren(parts, includeInactive: true);
+            foreach (var part in parts)
+            {
+                part.enabled = false;
+            }
+        }
+
+        // the tutorial's swim step speaks of the keys and the mouse: no pad to point at on a desktop
+        if (qm.TutorialPnl?.GetComponent<Tutorial>() is { ins: { } steps })
+        {
+            foreach (var step in steps)
+            {
+                if (step.Obj is not null && step.Obj == pad)
+                {
+                    step.animatedHand = null;
+                }
+            }
+        }
     }
 
     private static void AddControlsButton(GameObject? panel, GameObject controls, float y)

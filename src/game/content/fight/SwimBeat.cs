@@ -13,6 +13,7 @@ public sealed class SwimBeat : Behaviour
     public float cruiseSpeed = 5f;
 
     private Animator? _animator;
+    private StatusC? _stats;
     private Transform? _root;
     private Vector3 _last;
     private float _beat = 1f;
@@ -22,6 +23,7 @@ public sealed class SwimBeat : Behaviour
     public override void Start()
     {
         _animator = GetComponent<Animator>();
+        _stats = GetComponentInParent<StatusC>();
         // the model may sit on the creature itself or on a child of it
         _root = GetComponent<CharacterController>() is not null ? transform : transform.parent ?? transform;
         _last = _root.position;
@@ -40,10 +42,16 @@ public sealed class SwimBeat : Behaviour
         var speed = Vector3.Distance(p, _last) / dt;
         _last = p;
         var want = 0.5f + (1.3f * Math.Clamp(speed / cruiseSpeed, 0f, 2f));
-        _beat = MathUtil.Lerp(_beat, want, 6f * dt);
-        _animator.SetFloat(CreatureAnimation.TailBeat, _beat);
+        var beat = MathUtil.Lerp(_beat, want, 6f * dt);
 
-        var dead = _animator.GetCurrentAnimatorStateInfo(0).IsName(CreatureAnimation.Death);
+        // a crowd of these runs every frame: only tell the animator what it does not know yet
+        if (MathF.Abs(beat - _beat) > 0.01f)
+        {
+            _beat = beat;
+            _animator.SetFloat(CreatureAnimation.TailBeat, _beat);
+        }
+
+        var dead = _stats is { dead: true };
         var roll = MathUtil.MoveTowards(_roll, dead ? 180f : 0f, 240f * dt);
         if (roll != _roll)
         {
