@@ -196,7 +196,7 @@ public sealed partial class QuestManager
         {
             var hp = (int)MathF.Floor(s.maxHealth * share);
             var mp = (int)MathF.Floor(share * s.maxMana);
-            if ((currentQuest == 6 || currentQuest == 15) && CurrentQuestRecord?.Level is { } level && character is not null)
+            if (CurrentRules.ReviveAtStart && CurrentQuestRecord?.Level is { } level && character is not null)
             {
                 character.transform.SetPositionAndRotation(level.transform.position, level.transform.rotation);
             }

@@ -81,8 +81,8 @@ public sealed record Placement
 
     public override string ToString() => Shape switch
     {
-        PlacementShape.Area => $"area r{Radius:0} at {Fmt(Center)}",
-        PlacementShape.Ring => $"ring r{Radius:0} at {Fmt(Center)}",
+        PlacementShape.Area => FormattableString.Invariant($"area r{Radius:0} at {Fmt(Center)}"),
+        PlacementShape.Ring => FormattableString.Invariant($"ring r{Radius:0} at {Fmt(Center)}"),
         PlacementShape.Route => $"route of {Points.Count}",
         _ => "around the player",
     };
