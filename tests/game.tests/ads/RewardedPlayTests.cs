@@ -281,4 +281,54 @@ public sealed class RewardedPlayTests
         Assert.True(s.Qm.pauseBtn!.listenerCount > 0);
         Assert.True(s.Qm.EnergyBallAttackBtn!.listenerCount > 0);
     }
+
+    [Fact]
+    public void Out_of_special_attacks_a_watched_video_refills_two()
+    {
+        var s = new QuestScene(level: 2);
+        var qm = s.Qm;
+        AdTestKit.Configure(s.World);
+        s.Begin();
+        s.World.Prefs.SetInt(PrefsKeys.AttackCount.Key, 0);
+        s.Run(1f);
+
+        Assert.True(qm.EnergyBallAttackBtn!.Click());
+        var attack = qm.Players[0].Player!.GetComponent<AttackTriggerC>()!;
+        var panel = attack.watchVideoPnl!;
+        Assert.True(panel.activeSelf);
+        Assert.True(QuestScene.Button(panel, "WatchBtn").Click());
+        Assert.Equal(4, qm.ad);
+        var overlay = s.World.AdNetworks.Overlay!;
+        Assert.True(s.RunUntil(() => overlay.Completed, 10f));
+        overlay.Close();
+        s.World.Step(QuestScene.Dt);
+
+        Assert.Equal(2, s.World.Prefs.GetInt(PrefsKeys.AttackCount.Key));
+        Assert.False(panel.activeSelf);
+        Assert.True(qm.GameBtns!.activeSelf);
+    }
+
+    [Fact]
+    public void Without_the_analytics_dependencies_no_game_start_is_logged_but_level_events_still_are()
+    {
+        var world = GameSetup.CreateWorld(new WorldOptions { Seed = 4 });
+        world.Analytics.DependencyAnswer = 2;
+        world.Scenes.Register("Empty", static _ => { });
+        world.Scenes.LoadSceneNow("Empty");
+        var analytics = FbAnalytics.Of(world)!;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!analytics.dependenciesAnswered && clock.ElapsedMilliseconds < 5000)
+        {
+            world.Step(0.02f);
+        }
+
+        Assert.Equal(2, analytics.dependencyStatus);
+        Assert.Equal(1, world.Log.Count("Could not resolve all Firebase dependencies: 2"));
+        using (world.Enter())
+        {
+            analytics.LogLevelStart("LevelNo4");
+        }
+
+        Assert.Equal(["level_start"], world.Analytics.Events.Select(e => e.Name));
+    }
 }

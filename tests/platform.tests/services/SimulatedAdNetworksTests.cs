@@ -149,4 +149,34 @@ public sealed class SimulatedAdNetworksTests
         Assert.True(b.IsLoaded);
         Assert.Equal(1, log.Count("ad callback failed: InvalidOperationException: boom"));
     }
+
+    [Fact]
+    public void A_frame_of_the_networks_allocates_nothing_with_loads_running_and_an_ad_on_screen()
+    {
+        var (ads, _, _) = Make();
+        var net = ads.Network("Net");
+        net.Initialize("app", true);
+        net.LoadDelay = 1000f;
+        for (var i = 0; i < 8; i++)
+        {
+            net.CreateAd(AdFormat.Interstitial, "u" + i).Load();
+        }
+
+        var shown = ads.Network("Shown");
+        shown.Initialize("app", true);
+        shown.LoadDelay = 0f;
+        var ad = shown.CreateAd(AdFormat.Rewarded, "r");
+        ad.Load();
+        ads.Tick(0.01f);
+        Assert.True(ad.Show());
+        ads.Tick(0.01f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            ads.Tick(0.01f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
