@@ -74,6 +74,7 @@ public sealed class ModelPoser : Behaviour
         _restPosition = new Vector3[n];
         _restRotation = new Quaternion[n];
         _restScale = new Vector3[n];
+        _reach = 0f;
         for (var i = 0; i < n; i++)
         {
             var p = parts![i];
