@@ -118,7 +118,7 @@ internal static class Launcher
             world.Http.Offline = options.Offline;
             if (!options.Headless)
             {
-                world.App.Opener = UrlOpener.Open;
+                world.App.Opener = url => UrlOpener.Open(url, () => world.Post(() => world.App.ReportOpenFailure(url)));
             }
 
             log.Info($"seafang {world.App.version}: scene {scene}, seed {options.Seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");

@@ -33,11 +33,24 @@ internal static class UrlOpener
         return psi;
     }
 
-    public static void Open(string url)
+    public static void Open(string url) => Open(url, null);
+
+    /// <param name="failedLater">Called from a worker thread when the opener ends with an error.</param>
+    public static void Open(string url, Action? failedLater)
     {
         var psi = Command(url) ?? throw new ArgumentException("only http and https addresses are opened", nameof(url));
 
-        // the browser lives on after us; do not wait for it
-        using var p = Process.Start(psi);
+        // the browser lives on after us; do not wait for it, only hear whether the opener gave up
+        var p = Process.Start(psi) ?? throw new InvalidOperationException("the opener did not start");
+        p.EnableRaisingEvents = true;
+        p.Exited += (_, _) =>
+        {
+            var failed = p.ExitCode != 0;
+            p.Dispose();
+            if (failed)
+            {
+                failedLater?.Invoke();
+            }
+        };
     }
 }

@@ -11,6 +11,7 @@ public sealed class PlayerNotice : Behaviour
 
     public Label? label;
     private float _left;
+    private Action<string>? _onOpenFailed;
 
     public static PlayerNotice? ins
     {
@@ -27,10 +28,17 @@ public sealed class PlayerNotice : Behaviour
     {
         s_ins.Set(world, this);
         label?.gameObject.SetActive(false);
+        _onOpenFailed = url => Show(world, "Couldn't open the browser. The page is " + url);
+        world.App.OpenFailed += _onOpenFailed;
     }
 
     public override void OnDestroy()
     {
+        if (_onOpenFailed is not null)
+        {
+            world.App.OpenFailed -= _onOpenFailed;
+        }
+
         if (s_ins.Get(world) == this)
         {
             s_ins.Set(world, null);

@@ -212,11 +212,8 @@ public sealed class Promo_Image : Behaviour
             return;
         }
 
-        if (!world.App.OpenURL(target))
-        {
-            PlayerNotice.Show(world, "Couldn't open the browser. The page is " + target);
-        }
-
+        // a browser that does not open is told to the player by the notice line
+        world.App.OpenURL(target);
         PrefsKeys.ImageClick(n).Write(world.Prefs, 1);
         destroyPopUp();
     }

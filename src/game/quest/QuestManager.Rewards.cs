@@ -276,9 +276,7 @@ public sealed partial class QuestManager
     public void Rate()
     {
         var url = StoreAppDetailsUrl + Uri.EscapeDataString(world.App.identifier);
-        if (!world.App.OpenURL(url))
-        {
-            PlayerNotice.Show(world, "Couldn't open the browser. Rate us at " + url);
-        }
+        // a browser that does not open is told to the player by the notice line
+        world.App.OpenURL(url);
     }
 }

@@ -18,6 +18,9 @@ public sealed class AppServices
 
     public bool quitRequested { get; private set; }
 
+    /// <summary>An address that could not be handed to a browser, at once or when the opener reported back later.</summary>
+    public event Action<string>? OpenFailed;
+
     /// <summary>Addresses the game asked to open, for tests.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
 
@@ -39,10 +42,18 @@ public sealed class AppServices
         catch (Exception e)
         {
             _log.Warn($"could not open {uri.AbsoluteUri}: {Log.Describe(e)}");
+            OpenFailed?.Invoke(uri.AbsoluteUri);
             return false;
         }
 
         return true;
+    }
+
+    /// <summary>The opener's later word that the browser did not start; call on the main thread.</summary>
+    public void ReportOpenFailure(string url)
+    {
+        _log.Warn($"the browser did not open {url}");
+        OpenFailed?.Invoke(url);
     }
 
     public void Quit()

@@ -331,4 +331,20 @@ public sealed class RewardedPlayTests
 
         Assert.Equal(["level_start"], world.Analytics.Events.Select(e => e.Name));
     }
+
+    [Fact]
+    public void Rate_opens_the_store_page_and_a_browser_that_never_came_up_leaves_a_message()
+    {
+        var s = new QuestScene(level: 2);
+        using var scope = s.World.Enter();
+        s.Qm.Rate();
+        Assert.Equal(QuestManager.StoreAppDetailsUrl + "com.seafang.game", s.World.App.OpenedUrls[^1]);
+        Assert.Null(PlayerNotice.Of(s.World)!.shown);
+
+        // the opener reports later that it gave up
+        s.World.App.ReportOpenFailure(s.World.App.OpenedUrls[^1]);
+        Assert.Contains("Couldn't open the browser", PlayerNotice.Of(s.World)!.shown, StringComparison.Ordinal);
+        s.Run(PlayerNotice.Seconds + 0.5f);
+        Assert.Null(PlayerNotice.Of(s.World)!.shown);
+    }
 }
