@@ -8,15 +8,15 @@ public static class ControlsPanel
 {
     public static GameObject Build(Transform canvas)
     {
-        var pnl = UiKit.Dialog(canvas, "ControlsPnl", 820, 600, out var box);
-        UiKit.Label(box, "Title", "Controls", Anchor.Top, 0, 18, 760, 44, 32, UiKit.Gold, bold: true);
+        var pnl = UiKit.Dialog(canvas, "ControlsPnl", 900, 600, out var box);
+        UiKit.Label(box, "Title", "Controls", Anchor.Top, 0, 18, 840, 44, 32, UiKit.Gold, bold: true);
         var lines = Lines();
         var y = 70f;
         foreach (var (what, keys, pad) in lines)
         {
-            UiKit.Label(box, "What", what, Anchor.TopLeft, 30, y, 260, 28, 19, UiKit.SoftText, TextAlign.Left);
-            UiKit.Label(box, "Keys", keys, Anchor.TopLeft, 290, y, 330, 28, 19, UiKit.Text, TextAlign.Left, bold: true);
-            UiKit.Label(box, "Pad", pad, Anchor.TopLeft, 630, y, 170, 28, 19, UiKit.Text, TextAlign.Left);
+            UiKit.Label(box, "What", what, Anchor.TopLeft, 30, y, 250, 28, 19, UiKit.SoftText, TextAlign.Left);
+            UiKit.Label(box, "Keys", keys, Anchor.TopLeft, 280, y, 360, 28, 19, UiKit.Text, TextAlign.Left, bold: true);
+            UiKit.Label(box, "Pad", pad, Anchor.TopLeft, 650, y, 240, 28, 19, UiKit.Text, TextAlign.Left);
             y += 29f;
         }
 

@@ -67,7 +67,9 @@ public sealed class FightHud
 
         WirePlayButtons(qm);
 
-        var refill = UiKit.Dialog(t, "watchVideoPnl", 600, 320, out var box);
+        // a dialog: over the play interface, like the other panels of the run
+        var dialogs = UiKit.Canvas(world, "FightDialogs", 10).transform;
+        var refill = UiKit.Dialog(dialogs, "watchVideoPnl", 600, 320, out var box);
         UiKit.Label(box, "Title", "Out of special attacks", Anchor.Top, 0, 24, 540, 48, 32, UiKit.Gold, bold: true);
         UiKit.Label(box, "Text", "Watch a short video to get 2 more.", Anchor.Top, 0, 92, 540, 80, 24, UiKit.Text);
         UiKit.Button(box, "WatchBtn", "Watch video", Anchor.Bottom, -130, -28, 230, 64, () => AttackTriggerC.ins?.AskForRefill(), UiKit.ConfirmFill);
@@ -80,9 +82,10 @@ public sealed class FightHud
             map.AddComponent<MinimapC>();
         }
 
-        hud.ControlsPnl = ControlsPanel.Build(t);
-        AddControlsButton(qm.pausePanel, hud.ControlsPnl, -20);
-        AddControlsButton(qm.TutorialPnl, hud.ControlsPnl, 0);
+        // above every dialog and the tutorial that open it
+        hud.ControlsPnl = ControlsPanel.Build(UiKit.Canvas(world, "ControlsCanvas", 40).transform);
+        AddControlsButton(qm.pausePanel, hud.ControlsPnl, Anchor.BottomRight, -14, -14);
+        AddControlsButton(qm.TutorialPnl, hud.ControlsPnl, Anchor.TopRight, -16, 12);
         return hud;
     }
 
@@ -140,7 +143,7 @@ public sealed class FightHud
         }
     }
 
-    private static void AddControlsButton(GameObject? panel, GameObject controls, float y)
+    private static void AddControlsButton(GameObject? panel, GameObject controls, Anchor anchor, float x, float y)
     {
         if (panel is null)
         {
@@ -148,6 +151,6 @@ public sealed class FightHud
         }
 
         var box = panel.transform.Find("Box") ?? panel.transform;
-        UiKit.Button(box, "ControlsBtn", "Controls", Anchor.TopRight, -12, 12 + y, 150, 46, () => controls.SetActive(true), UiKit.ButtonFill, 20);
+        UiKit.Button(box, "ControlsBtn", "Controls", anchor, x, y, 150, 46, () => controls.SetActive(true), UiKit.ButtonFill, 20);
     }
 }
