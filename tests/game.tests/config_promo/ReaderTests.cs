@@ -246,6 +246,25 @@ public sealed class ReaderTests
         Assert.Equal(1, paid);
     }
 
+    [Fact]
+    public async Task The_ad_manager_outlives_scene_loads_and_reads_the_configuration_once()
+    {
+        using var server = new SiteServer();
+        using var w = await Serve(server, $"<root>{Ids()}</root>");
+        var first = w.Seq;
+        w.World.Scenes.Register("Other", static _ => { });
+
+        w.World.Scenes.LoadSceneNow("Other");
+        w.World.Scenes.LoadSceneNow("Empty");
+        AdTestKit.Step(w.World, 0.5f);
+
+        Assert.Same(first, w.Seq);
+        Assert.Single(w.World.FindObjectsOfType<AdsSequence>());
+        Assert.Single(w.World.FindObjectsOfType<Reader>());
+        Assert.Equal(1, server.Requests);
+        Assert.NotNull(Rewarded(w));
+    }
+
     private static string adAvailableStatus(GameWorld world)
     {
         using (world.Enter())

@@ -1,0 +1,52 @@
+using Seafang.Platform;
+
+namespace Seafang.Desktop.Tests;
+
+public sealed class AdOverlayViewTests
+{
+    private static (GameWorld world, AdOverlay overlay) WorldWithAd(AdFormat format)
+    {
+        var world = new GameWorld(new WorldOptions());
+        var net = world.AdNetworks.Network("Net");
+        net.Initialize("app", testMode: true);
+        net.LoadDelay = 0f;
+        var ad = net.CreateAd(format, "unit");
+        ad.Load();
+        world.AdNetworks.Tick(0.01f);
+        Assert.True(ad.Show());
+        return (world, world.AdNetworks.Overlay!);
+    }
+
+    [Fact]
+    public void An_ad_on_screen_takes_the_input_and_escape_closes_it_once_it_may()
+    {
+        var (world, overlay) = WorldWithAd(AdFormat.Interstitial);
+        world.Input.SetKey("Escape", true);
+        world.Input.SetKey("W", true);
+
+        AdOverlayView.Capture(world);
+
+        // too early to close an interstitial; the game behind saw nothing
+        Assert.False(overlay.IsClosed);
+        Assert.False(world.Input.GetKey("W"));
+
+        world.AdNetworks.Tick(SimulatedAdNetworks.DefaultInterstitialClosableAfter + 0.1f);
+        world.Input.SetKey("Escape", true);
+        AdOverlayView.Capture(world);
+        Assert.True(overlay.IsClosed);
+    }
+
+    [Fact]
+    public void Without_a_player_a_rewarded_ad_closes_itself_only_after_its_end()
+    {
+        var (world, overlay) = WorldWithAd(AdFormat.Rewarded);
+
+        AdOverlayView.AutoClose(world);
+        Assert.False(overlay.IsClosed);
+
+        world.AdNetworks.Tick(overlay.Duration + 0.1f);
+        AdOverlayView.AutoClose(world);
+        Assert.True(overlay.Completed);
+        Assert.True(overlay.IsClosed);
+    }
+}
