@@ -86,6 +86,19 @@ internal sealed class InputBridge
 
         _focused = true;
 
+        // typed characters for text fields, as the keyboard layout made them
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0xFFFF)
+            {
+                input.Type((char)c);
+            }
+            else if (c <= 0x10FFFF)
+            {
+                input.Type(char.ConvertFromUtf32(c));
+            }
+        }
+
         // several keys may feed one name (both Enters): a name is held when any of its keys is
         s_merged.Clear();
         foreach (var (key, names) in s_keys)

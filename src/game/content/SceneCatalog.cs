@@ -8,7 +8,7 @@ public static class SceneCatalog
     public static void RegisterAll(GameWorld world)
     {
         // each scene registers itself here
-        MainMenuStubScene.Register(world);
+        MainMenuScene.Register(world);
         LevelSelectionScene.Register(world);
         LoadingScene.Register(world);
         GamePlayScene.Register(world);

@@ -54,6 +54,9 @@ public static class PrefsKeys
 
     public static readonly StringPref PlayerName = new("PlayerName", "");
 
+    /// <summary>The localisation's own key: the language the texts show in.</summary>
+    public static readonly StringPref Language = new("Language", "English");
+
     /// <summary>0: saving the name also moves on into the game.</summary>
     public static readonly IntPref Started = new("Started", 0);
 

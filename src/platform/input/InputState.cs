@@ -31,6 +31,16 @@ public sealed class InputState
 
     public bool cursorLocked { get; set; }
 
+    private readonly System.Text.StringBuilder _typed = new();
+
+    /// <summary>Characters typed this frame, in order (text fields read it; keys still report as keys).</summary>
+    public string inputString => _typed.Length == 0 ? "" : _typed.ToString();
+
+    /// <summary>The host adds each character the keyboard produced this frame.</summary>
+    public void Type(char c) => _typed.Append(c);
+
+    public void Type(string text) => _typed.Append(text);
+
     public bool anyKeyDown => _down.Count > 0 || _mouseDown[0] || _mouseDown[1] || _mouseDown[2];
 
     /// <summary>Axis value in [-1, 1] (mouse axes are unbounded deltas); the stronger of device and on-screen input.</summary>
@@ -145,6 +155,7 @@ public sealed class InputState
     /// <summary>Clears the one-frame edges and deltas; the world calls it after each step.</summary>
     public void EndFrame()
     {
+        _typed.Clear();
         _down.Clear();
         _up.Clear();
         Array.Clear(_mouseDown);

@@ -38,12 +38,7 @@ internal static class GamePlayCharacters
             {
                 Player = root,
                 Player_Body = body,
-                PlayerSkins =
-                [
-                    Texture.Solid(c.Id + "_Classic", c.SkinColor, 8),
-                    Striped(c.Id + "_Tiger", c.SkinColor, c.MarkColor),
-                    Spotted(c.Id + "_Reef", c.MarkColor, c.SkinColor),
-                ],
+                PlayerSkins = CharacterSkins.Build(c),
             };
             players[i] = player;
             c.Model?.Invoke(body.AddComponent<ModelRenderer>().parts);
@@ -51,37 +46,5 @@ internal static class GamePlayCharacters
         }
 
         return players;
-    }
-
-    private static Texture Striped(string name, Color a, Color b)
-    {
-        var t = new Texture(name, 32, 32);
-        for (var y = 0; y < 32; y++)
-        {
-            for (var x = 0; x < 32; x++)
-            {
-                t.SetPixel(x, y, (x / 4) % 2 == 0 ? a : b);
-            }
-        }
-
-        t.MarkChanged();
-        return t;
-    }
-
-    private static Texture Spotted(string name, Color ground, Color spot)
-    {
-        var t = new Texture(name, 32, 32);
-        for (var y = 0; y < 32; y++)
-        {
-            for (var x = 0; x < 32; x++)
-            {
-                var dx = (x % 8) - 4;
-                var dy = (y % 8) - 4;
-                t.SetPixel(x, y, (dx * dx) + (dy * dy) <= 5 ? spot : ground);
-            }
-        }
-
-        t.MarkChanged();
-        return t;
     }
 }

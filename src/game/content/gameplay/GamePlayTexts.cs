@@ -190,6 +190,8 @@ internal static class GamePlayTexts
         {
             world.Localization.AddTerms(language, WithInstructions(terms));
         }
+
+        FrontendTexts.ApplyStored(world);
     }
 
     /// <summary>The table plus each level's instruction ("LevelIns_n"), formatted from the level table.</summary>
