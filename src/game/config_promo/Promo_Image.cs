@@ -95,20 +95,41 @@ public sealed class Promo_Image : Behaviour
                 continue;
             }
 
-            if (!request.TryGetTexture(address, out var texture, out var problem) || texture is null)
+            var name = UniqueName(PromoFileNames.FromAddress(address), i);
+            var path = world.DataPath(name);
+            if (path is null)
+            {
+                Log.Warn($"promotion picture \"{name}\" not saved: no data folder or an unsafe name");
+                continue;
+            }
+
+            // decoding and re-encoding a big picture takes long enough to stall frames: a worker does it
+            var bytes = request.Bytes ?? [];
+            var job = Task.Run(() => DecodeAndSave(bytes, address, path));
+            yield return Wait.Until(() => job.IsCompleted);
+            var problem = job.IsCompletedSuccessfully ? job.GetAwaiter().GetResult() : "saving failed";
+            if (problem is not null)
             {
                 Log.Warn($"promotion picture {address} skipped: {problem}");
                 continue;
             }
 
-            var name = UniqueName(PromoFileNames.FromAddress(address), i);
-            if (SaveTexture(texture, name))
-            {
-                key.Write(world.Prefs, name);
-            }
+            Log.Info(name);
+            key.Write(world.Prefs, name);
         }
 
         downloading = false;
+    }
+
+    /// <summary>Off the main thread: the picture checked and decoded, then written as a PNG; null when saved, else why not.</summary>
+    private static string? DecodeAndSave(byte[] bytes, string address, string path)
+    {
+        if (!ImageCodec.TryDecode(bytes, address, out var texture, out var problem) || texture is null)
+        {
+            return problem;
+        }
+
+        return AtomicFile.TryWriteAllBytes(path, ImageCodec.EncodePng(texture), null) ? null : "it could not be written to " + path;
     }
 
     /// <summary>Two addresses ending alike must not share a file: the later position gets its own name.</summary>
