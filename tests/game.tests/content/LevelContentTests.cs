@@ -283,6 +283,20 @@ public sealed class LevelContentTests
             var found = Enumerable.Range(0, root.childCount).Count(c => root.GetChild(c).gameObject.tag == "CheckPoint");
             Assert.Equal(rings, found);
             Assert.Same(LevelTable.Levels[i].Rules, quests[i].Rules);
+
+            // every entry the spawner builds is there under its names, with its kind's tag
+            foreach (var e in LevelTable.Levels[i].Spawns.Where(e => e.Role != SpawnRole.CheckPoint && LevelSpawner.Builds(e)))
+            {
+                for (var n = 0; n < e.Count; n++)
+                {
+                    var obj = root.Find(e.ObjectName(n));
+                    Assert.True(obj is not null, $"level {i}: {e.ObjectName(n)} of {e} is missing");
+                    if (CreatureCatalog.TryGet(e.Kind, out var kind))
+                    {
+                        Assert.Equal(kind.Tag, obj.gameObject.tag);
+                    }
+                }
+            }
         }
 
         // the building rule frees the level root's first child
