@@ -17,6 +17,8 @@ internal sealed unsafe class AudioBridge : IDisposable
     private readonly List<Voice> _voices = new();
     private readonly bool _ready;
     private float _master = -1f;
+    private float _music = 1f;
+    private float _effects = 1f;
     private bool _paused;
 
     private sealed class ClipSounds
@@ -30,6 +32,7 @@ internal sealed unsafe class AudioBridge : IDisposable
         public AudioSource? source;
         public AudioClip clip;
         public bool loop;
+        public float volume;
     }
 
     public AudioBridge(Log log)
@@ -71,11 +74,23 @@ internal sealed unsafe class AudioBridge : IDisposable
             return;
         }
 
-        var master = world.Audio.muted ? 0f : Math.Clamp(world.Audio.volume, 0f, 1f);
+        var audio = world.Audio;
+        var master = audio.muted ? 0f : Math.Clamp(audio.volume, 0f, 1f) * audio.masterVolume;
         if (master != _master)
         {
             _master = master;
             Raylib.SetMasterVolume(master);
+        }
+
+        if (audio.musicVolume != _music || audio.effectsVolume != _effects)
+        {
+            // the settings panel moved a slider: sounds already playing follow
+            _music = audio.musicVolume;
+            _effects = audio.effectsVolume;
+            foreach (var v in _voices)
+            {
+                Raylib.SetSoundVolume(v.sound, Mixed(v.source, v.volume));
+            }
         }
 
         if (world.Audio.pause != _paused)
@@ -146,10 +161,13 @@ internal sealed unsafe class AudioBridge : IDisposable
         }
 
         var sound = FreeSound(clip);
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(sound, Mixed(source, volume));
         Raylib.PlaySound(sound);
-        _voices.Add(new Voice { sound = sound, source = source, clip = clip, loop = loop });
+        _voices.Add(new Voice { sound = sound, source = source, clip = clip, loop = loop, volume = volume });
     }
+
+    private float Mixed(AudioSource? source, float volume) =>
+        Math.Clamp(volume, 0f, 1f) * (source is { music: true } ? _music : _effects);
 
     private Sound FreeSound(AudioClip clip)
     {

@@ -66,6 +66,7 @@ internal sealed class InputBridge
         return list.ToArray();
     }
 
+    private static readonly string[] s_padKeys = Array.ConvertAll(InputKeys.PadButtons, b => InputKeys.PadPrefix + b);
     private static readonly Dictionary<string, bool> s_merged = new(StringComparer.OrdinalIgnoreCase);
 
     public void Fill(GameWorld world)
@@ -118,46 +119,42 @@ internal sealed class InputBridge
             input.SetKey(name, held);
         }
 
-        float Key(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
-        var h = Key(KeyboardKey.D, KeyboardKey.Right) - Key(KeyboardKey.A, KeyboardKey.Left);
-        var v = Key(KeyboardKey.W, KeyboardKey.Up) - Key(KeyboardKey.S, KeyboardKey.Down);
-        var lookX = 0f;
-        var lookY = 0f;
-        bool jump = Raylib.IsKeyDown(KeyboardKey.Space);
-        if (pad)
+        // pad buttons are keys too ("PadA"): the bindings and the menus read them by name
+        for (var i = 0; i < s_padKeys.Length; i++)
         {
-            var lx = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
-            var ly = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (MathF.Abs(lx) > MathF.Abs(h))
-            {
-                h = lx;
-            }
-
-            if (MathF.Abs(ly) > MathF.Abs(v))
-            {
-                v = -ly;
-            }
-
-            lookX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
-            lookY = -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            jump |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
+            input.SetKey(s_padKeys[i], pad && Raylib.IsGamepadButtonDown(0, PadButton(InputKeys.PadButtons[i])));
         }
 
-        input.SetAxis(InputState.Horizontal, Math.Clamp(h, -1f, 1f));
-        input.SetAxis(InputState.Vertical, Math.Clamp(v, -1f, 1f));
-        input.SetAxis(InputState.Jump, jump ? 1f : 0f);
-        input.SetKey(InputState.Jump, jump);
-        FillActions(world, pad);
-
-        var delta = Raylib.GetMouseDelta();
-        input.SetAxis(InputState.MouseX, delta.X * MouseAxisPerPixel);
-        input.SetAxis(InputState.MouseY, -delta.Y * MouseAxisPerPixel);
-        input.SetAxis(InputActions.LookX, lookX);
-        input.SetAxis(InputActions.LookY, lookY);
-        input.mousePosition = world.Renderables.WindowToCanvas(Raylib.GetMousePosition());
         input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        input.ApplyBindings(world.Ui.pointerOverUi);
+
+        var lookX = 0f;
+        var lookY = 0f;
+        if (pad)
+        {
+            var lx = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX));
+            var ly = -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (MathF.Abs(lx) > MathF.Abs(input.GetAxis(InputState.Horizontal)))
+            {
+                input.SetAxis(InputState.Horizontal, Math.Clamp(lx, -1f, 1f));
+            }
+
+            if (MathF.Abs(ly) > MathF.Abs(input.GetAxis(InputState.Vertical)))
+            {
+                input.SetAxis(InputState.Vertical, Math.Clamp(ly, -1f, 1f));
+            }
+
+            lookX = DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX));
+            lookY = -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)) * (input.invertY ? -1f : 1f);
+        }
+
+        var delta = Raylib.GetMouseDelta();
+        input.SetMouseDelta(delta.X * MouseAxisPerPixel, delta.Y * MouseAxisPerPixel);
+        input.SetAxis(InputActions.LookX, lookX);
+        input.SetAxis(InputActions.LookY, lookY);
+        input.mousePosition = world.Renderables.WindowToCanvas(Raylib.GetMousePosition());
 
         if (input.cursorLocked != _cursorLocked)
         {
@@ -173,36 +170,6 @@ internal sealed class InputBridge
         }
     }
 
-    /// <summary>The logical actions from their default keys, mouse buttons (not over the interface) and pad buttons.</summary>
-    private static void FillActions(GameWorld world, bool pad)
-    {
-        var input = world.Input;
-        var mouseFree = input.cursorLocked || !world.Ui.pointerOverUi;
-        foreach (var b in InputBindings.Defaults)
-        {
-            var held = false;
-            foreach (var k in b.Keys)
-            {
-                held |= s_merged.TryGetValue(k, out var down) && down;
-            }
-
-            foreach (var m in b.MouseButtons)
-            {
-                held |= mouseFree && Raylib.IsMouseButtonDown((MouseButton)m);
-            }
-
-            if (pad)
-            {
-                foreach (var name in b.PadButtons)
-                {
-                    held |= Raylib.IsGamepadButtonDown(0, PadButton(name));
-                }
-            }
-
-            input.SetKey(b.Action, held);
-        }
-    }
-
     private static GamepadButton PadButton(string name) => name switch
     {
         "A" => GamepadButton.RightFaceDown,
@@ -213,6 +180,10 @@ internal sealed class InputBridge
         "RB" => GamepadButton.RightTrigger1,
         "LS" => GamepadButton.LeftThumb,
         "Start" => GamepadButton.MiddleRight,
+        "Up" => GamepadButton.LeftFaceUp,
+        "Down" => GamepadButton.LeftFaceDown,
+        "Left" => GamepadButton.LeftFaceLeft,
+        "Right" => GamepadButton.LeftFaceRight,
         _ => GamepadButton.Unknown,
     };
 

@@ -105,7 +105,9 @@ internal static class Launcher
                 return WindowHost.NoDisplayExit;
             }
 
-            var configUrl = OnlineServices.ConfigBaseUrl(options, dataDir, log, out var configServer);
+            // read once: the configuration address below and the world share it, so a bad file is reported once
+            var settings = SettingsFile.Load(Path.Combine(dataDir, SettingsFile.FileName), log);
+            var configUrl = OnlineServices.ConfigBaseUrl(options, settings, log, out var configServer);
             using var ownConfigServer = configServer;
             var world = GameSetup.CreateWorld(new WorldOptions
             {
@@ -114,6 +116,7 @@ internal static class Launcher
                 Log = log,
                 Http = GameSetup.CreateHttp(log),
                 ConfigBaseUrl = configUrl,
+                Settings = settings,
             });
             world.Http.Offline = options.Offline;
             if (!options.Headless)

@@ -9,7 +9,7 @@ namespace Seafang.Desktop;
 /// </summary>
 internal static class OnlineServices
 {
-    public static string? ConfigBaseUrl(DesktopOptions options, string dataDir, Log log, out IDisposable? server)
+    public static string? ConfigBaseUrl(DesktopOptions options, GameSettings settings, Log log, out IDisposable? server)
     {
         server = null;
         if (options.Offline)
@@ -18,7 +18,7 @@ internal static class OnlineServices
             return null;
         }
 
-        var url = options.ConfigUrl ?? ServiceSettings.ReadConfigUrl(Path.Combine(dataDir, ServiceSettings.FileName), log);
+        var url = options.ConfigUrl ?? settings.configUrl;
         if (url is not null)
         {
             log.Info("ad configuration from " + url);

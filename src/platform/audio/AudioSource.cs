@@ -17,6 +17,9 @@ public sealed class AudioSource : Behaviour
 
     public bool mute { get; set; }
 
+    /// <summary>Music follows the music level of the settings; everything else the effects level.</summary>
+    public bool music { get; set; }
+
     /// <summary>How many times Play or PlayOneShot was called (tests read it).</summary>
     public int playCount { get; private set; }
 

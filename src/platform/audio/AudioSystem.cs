@@ -11,6 +11,13 @@ public sealed class AudioSystem
 
     public bool muted { get; set; }
 
+    /// <summary>The player's master, music and effects levels from the settings, in [0, 1] (under the game's own volume).</summary>
+    public float masterVolume { get; set; } = 1f;
+
+    public float musicVolume { get; set; } = 1f;
+
+    public float effectsVolume { get; set; } = 1f;
+
     /// <summary>Holds every playing sound where it is (the pause panel, an ad on screen); clearing it plays them on.</summary>
     public bool pause { get; set; }
 

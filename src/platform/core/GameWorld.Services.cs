@@ -40,6 +40,7 @@ public sealed partial class GameWorld
         }
 
         Http = Options.Http ?? HttpService.Unconnected(Log);
+        InitSettings();
     }
 
     /// <summary>Path of a file in the data folder, or null when there is none or the name is unsafe.</summary>

@@ -20,4 +20,7 @@ public sealed record WorldOptions
 
     /// <summary>Base address of the remote ad configuration (ends in "/"); null leaves ads unconfigured.</summary>
     public string? ConfigBaseUrl { get; init; }
+
+    /// <summary>Settings already read by the host; null reads them from the data folder (defaults without one).</summary>
+    public GameSettings? Settings { get; init; }
 }

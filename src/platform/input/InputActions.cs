@@ -22,6 +22,12 @@ public static class InputActions
     public const string NextSkill = "NextSkill";
     public const string PreviousSkill = "PreviousSkill";
 
+    // steering keys feed the "Horizontal" and "Vertical" axes
+    public const string SwimForward = "SwimForward";
+    public const string SwimBack = "SwimBack";
+    public const string TurnLeft = "TurnLeft";
+    public const string TurnRight = "TurnRight";
+
     /// <summary>Look axes of a gamepad stick (the mouse feeds "Mouse X" and "Mouse Y").</summary>
     public const string LookX = "Look X";
     public const string LookY = "Look Y";

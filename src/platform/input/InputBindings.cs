@@ -24,16 +24,41 @@ public static class InputBindings
         new(InputActions.Back, "Back / pause", ["Escape"], [], ["Start"]),
     ];
 
+    /// <summary>The steering keys; the sticks steer on their own.</summary>
+    public static readonly InputBinding[] Steering =
+    [
+        new(InputActions.SwimForward, "Swim forward", ["W", "Up"], [], []),
+        new(InputActions.SwimBack, "Swim back", ["S", "Down"], [], []),
+        new(InputActions.TurnLeft, "Turn left", ["A", "Left"], [], []),
+        new(InputActions.TurnRight, "Turn right", ["D", "Right"], [], []),
+    ];
+
+    /// <summary>Every action a key can trigger: steering first, then the rest, in the order the settings list them.</summary>
+    public static readonly InputBinding[] All = [.. Steering, .. Defaults];
+
     public static InputBinding? Find(string action)
     {
-        for (var i = 0; i < Defaults.Length; i++)
+        for (var i = 0; i < All.Length; i++)
         {
-            if (Defaults[i].Action == action)
+            if (All[i].Action == action)
             {
-                return Defaults[i];
+                return All[i];
             }
         }
 
         return null;
+    }
+
+    public static int IndexOf(string action)
+    {
+        for (var i = 0; i < All.Length; i++)
+        {
+            if (All[i].Action == action)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }

@@ -41,6 +41,15 @@ public sealed class InputState
 
     public void Type(string text) => _typed.Append(text);
 
+    /// <summary>The keys of each action; <see cref="ApplyBindings"/> turns held keys into held actions.</summary>
+    public KeyBindings bindings { get; set; } = new();
+
+    /// <summary>Scales the mouse's look axes.</summary>
+    public float mouseSensitivity { get; set; } = 1f;
+
+    /// <summary>Looking up with the mouse or stick pushed up turns into looking down.</summary>
+    public bool invertY { get; set; }
+
     public bool anyKeyDown => _down.Count > 0 || _mouseDown[0] || _mouseDown[1] || _mouseDown[2];
 
     /// <summary>Axis value in [-1, 1] (mouse axes are unbounded deltas); the stronger of device and on-screen input.</summary>
@@ -150,6 +159,71 @@ public sealed class InputState
         }
 
         _mouseHeld[button] = held;
+    }
+
+    /// <summary>
+    /// Holds each action while one of its keys, mouse buttons (not over the interface, unless the cursor is locked) or
+    /// pad buttons is held, and sets "Horizontal", "Vertical" and "Jump" from the steering and swim-up keys. The host
+    /// calls it after reporting the devices; a stronger stick may overwrite the axes afterwards.
+    /// </summary>
+    public void ApplyBindings(bool pointerOverUi)
+    {
+        var all = InputBindings.All;
+        var mouseFree = cursorLocked || !pointerOverUi;
+        for (var i = 0; i < all.Length; i++)
+        {
+            var held = false;
+            foreach (var k in bindings.KeysAt(i))
+            {
+                held |= _deviceHeld.Contains(k);
+            }
+
+            foreach (var m in all[i].MouseButtons)
+            {
+                held |= mouseFree && GetMouseButton(m);
+            }
+
+            foreach (var p in KeyBindings.PadKeysAt(i))
+            {
+                held |= _deviceHeld.Contains(p);
+            }
+
+            SetKey(all[i].Action, held);
+        }
+
+        SetAxis(Horizontal, Held(InputActions.TurnRight) - Held(InputActions.TurnLeft));
+        SetAxis(Vertical, Held(InputActions.SwimForward) - Held(InputActions.SwimBack));
+        var jump = _deviceHeld.Contains(InputActions.SwimUp);
+        SetAxis(Jump, jump ? 1f : 0f);
+        SetKey(Jump, jump);
+    }
+
+    private float Held(string action) => _deviceHeld.Contains(action) ? 1f : 0f;
+
+    /// <summary>The mouse's movement this frame in look units, after sensitivity and invert-Y.</summary>
+    public void SetMouseDelta(float dx, float dy)
+    {
+        SetAxis(MouseX, dx * mouseSensitivity);
+        SetAxis(MouseY, (invertY ? dy : -dy) * mouseSensitivity);
+    }
+
+    /// <summary>The first bindable key pressed this frame, or null (the settings panel waiting for a new key).</summary>
+    public string? FirstBindableKeyDown()
+    {
+        if (_down.Count == 0)
+        {
+            return null;
+        }
+
+        foreach (var k in InputKeys.Bindable)
+        {
+            if (_down.Contains(k))
+            {
+                return k;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Clears the one-frame edges and deltas; the world calls it after each step.</summary>
