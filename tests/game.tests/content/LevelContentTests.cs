@@ -241,16 +241,25 @@ public sealed class LevelContentTests
         var world = GameSetup.CreateWorld(new WorldOptions { Seed = 1 });
         world.Prefs.SetInt("Tutorial", 1);
         world.Prefs.SetInt("CurrentLevel", 1);
-        world.Scenes.LoadSceneNow(SceneNames.GamePlay);
 
-        // every term any language has, every term the scene's labels carry, and the ones the quest controller sets
+        // every term any table has, every term the scenes' labels carry, and the ones the quest controller sets
         var terms = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (_, table) in GamePlayTexts.Languages)
         {
             terms.UnionWith(GamePlayTexts.WithInstructions(table).Keys);
         }
 
-        terms.UnionWith(world.FindObjectsOfType<Label>(includeInactive: true).Select(l => l.term).OfType<string>());
+        foreach (var (_, _, table) in FrontendTexts.Languages)
+        {
+            terms.UnionWith(table.Keys);
+        }
+
+        foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.LevelSelection, SceneNames.Loading, SceneNames.GamePlay })
+        {
+            Assert.True(world.Scenes.LoadSceneNow(scene));
+            terms.UnionWith(world.FindObjectsOfType<Label>(includeInactive: true).Select(l => l.term).OfType<string>());
+        }
+
         var qm = world.FindObjectOfType<QuestManager>()!;
         terms.Add("Basic_Ins");
         for (var i = 0; i < qm.Quest.Length; i++)
