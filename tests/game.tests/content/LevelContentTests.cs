@@ -315,6 +315,19 @@ public sealed class LevelContentTests
     }
 
     [Fact]
+    public void AMisspeltCreatureKindIsLoggedAndPlacesNothing()
+    {
+        var world = GameSetup.CreateWorld();
+        using (world.Enter())
+        {
+            var level = new GameObject(world, "Level_T", null);
+            LevelSpawner.Place(world, level.transform, [SpawnEntry.Enemies("Sharkk", 3, Placement.Area(System.Numerics.Vector3.Zero, 5)), SpawnEntry.Enemies("Shark", 1, Placement.Area(System.Numerics.Vector3.Zero, 5))]);
+            Assert.Equal(1, level.transform.childCount);
+            Assert.Equal(1, world.Log.Count("\"Sharkk\""));
+        }
+    }
+
+    [Fact]
     public void LevelsDocumentIsTheTable()
     {
         var path = Path.Combine(RepoRoot(), "LEVELS.md");

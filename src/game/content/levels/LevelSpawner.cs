@@ -61,6 +61,13 @@ public static class LevelSpawner
             return;
         }
 
+        if (IsCreature(e.Role) && !CreatureCatalog.TryGet(e.Kind, out _))
+        {
+            // a misspelt kind would leave the level short of what its targets need; the content test fails on it too
+            world.Log.Once("spawn|" + e.Kind, $"{level.gameObject.name}: spawn entry names creature kind \"{e.Kind}\", which the catalogue does not have; nothing placed");
+            return;
+        }
+
         if (!Builds(e))
         {
             return;
@@ -86,6 +93,8 @@ public static class LevelSpawner
             go.transform.localPosition = e.Where.Point(i, e.Count);
         }
     }
+
+    private static bool IsCreature(SpawnRole role) => role is SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect;
 
     /// <summary>A chain of rings ahead of the start; passing one points the minimap at the next.</summary>
     private static void CheckPointChain(GameWorld world, Transform level, SpawnEntry e)
