@@ -9,10 +9,22 @@ internal static class WindowHost
 {
     public const int NoDisplayExit = 3;
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ||
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS();
+    /// <summary>A display that answers: on Linux the X server of DISPLAY is asked, since the window opens there.</summary>
+    public static bool HasDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return true;
+        }
+
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x))
+        {
+            return DisplayProbe.CanOpenX(x);
+        }
+
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
 
     public const string NoDisplayMessage =
         "seafang: no display to open a window on; run with --headless, or under a virtual display: xvfb-run -a seafang ...";

@@ -105,14 +105,23 @@ public sealed class CommandLineTests
         Assert.True(world.Scenes.Has("MainMenu") || world.Scenes.Has("Sandbox"));
     }
 
-    [Fact]
-    public void Without_a_display_the_window_refuses_in_one_line_and_points_at_headless()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    [InlineData("no-such-host.invalid:0")]
+    public void Without_a_display_the_window_refuses_in_one_line_and_points_at_headless(string? display)
     {
+        // a display named but unreachable gets the same answer as none at all
+        Assert.False(display is not null && DisplayProbe.CanOpenX(display));
         using var dir = new TempDir();
         var (code, stdout, stderr) = GameProcess.Run("dotnet", new[] { GameProcess.GameDll, "--scene", "Sandbox", "--frames", "2", "--data-dir", dir.Path }, TimeSpan.FromMinutes(1), psi =>
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null)
+            {
+                psi.Environment["DISPLAY"] = display;
+            }
         });
 
         Assert.Equal(3, code);
