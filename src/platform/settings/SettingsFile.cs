@@ -6,8 +6,8 @@ namespace Seafang.Platform;
 /// <summary>
 /// Reads and writes settings.json. Whatever the file holds, reading gives usable settings: an entry that is missing,
 /// of the wrong kind or out of range keeps its default, and all that went wrong is said in one log line. Entries this
-/// game does not know are written back untouched; a file that is not JSON at all is kept beside as settings.json.bad
-/// before the first write replaces it.
+/// game does not know are written back untouched; a file that is not JSON, or had an entry refused, is kept
+/// beside as settings.json.bad before the first write replaces it.
 /// </summary>
 public static class SettingsFile
 {
@@ -70,17 +70,24 @@ public static class SettingsFile
                     continue;
                 }
 
-                if (!ReadEntry(settings, name, entry.Value, bad))
+                try
                 {
-                    if (settings.Unknown.Count < 64)
+                    if (!ReadEntry(settings, name, entry.Value, bad) && settings.Unknown.Count < 64)
                     {
                         settings.Unknown.Add(new(name, entry.Value.GetRawText()));
                     }
+                }
+                catch (InvalidOperationException)
+                {
+                    // text inside the entry that does not decode (bad UTF-8, a lone surrogate)
+                    bad.Add($"\"{Log.Escape(name, 40)}\" holds text that does not decode");
                 }
             }
 
             if (bad.Count > 0)
             {
+                // the next write drops what was refused; the original stays beside it
+                settings.Damaged = bytes;
                 var list = string.Join(", ", bad.Count > 6 ? [.. bad.GetRange(0, 6), "..."] : bad);
                 log.Warn($"settings: {path}: {Log.Escape(list, 300)}; those keep their defaults");
             }

@@ -52,6 +52,7 @@ public sealed class SettingsFileTests
         { "out of range", Encoding.UTF8.GetBytes("""{"musicVolume": -3, "effectsVolume": 7, "mouseSensitivity": 0, "windowHeight": 10}""") },
         { "hostile keys", Encoding.UTF8.GetBytes("""{"keys": {"Attack": ["../../etc"], "Back": ["Q"], "\ud800": ["J"], "Cast": [], "Map": "M", "Aim": ["P","P","P","P"]}}""") },
         { "lone surrogates", Encoding.UTF8.GetBytes("""{"configUrl": "\udc00", "\ud800": 1}""") },
+        { "bad UTF-8 in an unknown entry", [.. "{\"other\": \"ab"u8, 0x85, .. "\"}"u8] },
         { "file address", Encoding.UTF8.GetBytes("""{"configUrl": "file:///etc/passwd"}""") },
     };
 
@@ -83,10 +84,7 @@ public sealed class SettingsFileTests
         var reread = new Log();
         _ = SettingsFile.Load(path, reread);
         Assert.Empty(reread.Tail());
-        if (File.Exists(path + ".bad"))
-        {
-            Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
-        }
+        Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
     }
 
     [Fact]
