@@ -118,4 +118,24 @@ public sealed class AiSwimTests
         Assert.False(ai.flinch);
         Assert.False(ai.cancelAttack);
     }
+
+    [Fact]
+    public void AStunnedEnemyHoldsStillInItsStunPoseAndHuntsAgainAfter()
+    {
+        using var a = new Arena(seed: 4);
+        var shark = a.Enemy("Shark", new Vector3(0, 10, 0));
+        var stats = shark.GetComponent<StatusC>()!;
+        a.Target(new Vector3(0, 10, 14));
+        a.Run(0.1f);
+        stats.ApplyAbnormalStat(2, 1f);
+        Assert.True(stats.freeze);
+        var at = shark.transform.position;
+        a.Run(0.5f);
+        Assert.Equal(at, shark.transform.position);
+        Assert.True(shark.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName(CreatureAnimation.Stun));
+        a.Run(0.6f);
+        Assert.False(stats.freeze);
+        a.Run(0.3f);
+        Assert.NotEqual(at, shark.transform.position);
+    }
 }

@@ -115,6 +115,15 @@ public static class CreatureAnimation
         return s;
     }
 
+    /// <summary>The clips a fighter's stats play for death and the status effects.</summary>
+    public static void StateClips(StatusC stats)
+    {
+        stats.DeathAnimation = Clip(Death);
+        stats.stunAnimation = Clip(Stun);
+        stats.webbedUpAnimation = Clip(Webbed);
+        stats.icedUpAnimation = Clip(Iced);
+    }
+
     /// <summary>An animator on the model, and the motions that pose it.</summary>
     public static ModelPoser Rig(GameObject model, float tailSwing = 22f, float finSwing = 14f)
     {

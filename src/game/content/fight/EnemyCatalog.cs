@@ -70,6 +70,7 @@ public static class EnemyCatalog
         stats.mdef = s.Def;
         stats.Popup = FightPrefabs.Popup;
         stats.sendMsgWhenDead = GainExpOnDeath.Message;
+        CreatureAnimation.StateClips(stats);
 
         var patrol = root.AddComponent<Patrol>();
         patrol.speed = s.Speed * 0.4f;

@@ -48,6 +48,7 @@ public static class FightRig
         stats.def = 1;
         stats.mdef = 1;
         stats.Popup = FightPrefabs.Popup;
+        CreatureAnimation.StateClips(stats);
 
         if (root.GetComponent<GamePlay>() is { } contact)
         {
