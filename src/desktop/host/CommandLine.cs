@@ -21,6 +21,8 @@ internal static class CommandLine
           --config-url URL    base address of the ad configuration server (default: the game's own
                               service on 127.0.0.1; also the "configUrl" entry of settings.json)
           --offline           play as if there were no network: no configuration, no ads
+          --stats FILE        write every frame's update, physics, render and total time (ms) and bytes
+                              allocated as CSV; print min/median/p99/max at exit
 
         Exit codes: 0 done, 2 bad command line, 3 no display (use --headless or run under Xvfb),
         4 another Seafang is running on the same data folder, 70 stopped by an unexpected error.
@@ -75,6 +77,7 @@ internal static class CommandLine
                 case "--fixed-dt":
                 case "--screenshot":
                 case "--config-url":
+                case "--stats":
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument \"{Shown(arg)}\"";
@@ -149,6 +152,15 @@ internal static class CommandLine
                     }
 
                     options.Screenshot = value;
+                    break;
+                case "--stats":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--stats needs a file name";
+                        return false;
+                    }
+
+                    options.Stats = value;
                     break;
                 case "--config-url":
                     if (ServiceSettings.NormaliseBaseUrl(value) is not { } url)

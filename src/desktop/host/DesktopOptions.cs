@@ -23,4 +23,7 @@ internal sealed class DesktopOptions
     public string? ConfigUrl { get; set; }
 
     public bool Offline { get; set; }
+
+    /// <summary>CSV file of per-frame times (--stats).</summary>
+    public string? Stats { get; set; }
 }

@@ -6,7 +6,7 @@ namespace Seafang.Desktop;
 /// <summary>Runs the world alone: no window, no sound. With --frames it runs as fast as it can, else in real time.</summary>
 internal static class HeadlessHost
 {
-    public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled)
+    public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled, HostTools? tools = null)
     {
         var dt = options.FixedDt ?? (1f / 60f);
         var gui = new GuiList();
@@ -14,9 +14,12 @@ internal static class HeadlessHost
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         var frame = 0;
+        var times = tools?.Times;
+        world.PhaseHook = times;
         while ((options.Frames is null || frame < options.Frames) && !world.App.quitRequested && !cancelled())
         {
             stats.BeginFrame();
+            times?.BeginFrame();
             AdOverlayView.AutoClose(world);
             world.RunGui(gui);
             world.Step(dt);
@@ -25,6 +28,7 @@ internal static class HeadlessHost
             world.Audio.Drain(sounds);
             frame++;
             stats.EndFrame();
+            times?.EndFrame();
             if (options.Frames is null)
             {
                 // keep to real time when nobody asked for a number of frames

@@ -42,6 +42,14 @@ internal static class Launcher
             return WindowHost.NoDisplayExit;
         }
 
+        var statsError = "";
+        using var times = options.Stats is null ? null : FrameTimes.Open(options.Stats, out statsError);
+        if (options.Stats is not null && times is null)
+        {
+            stderr.WriteLine($"seafang: {statsError}");
+            return UsageExit;
+        }
+
         var log = new Log { ToConsole = true };
         var dataDir = DataDirectory.Resolve(options.DataDir, GameSetup.Product.DataFolderName, log).Root;
         using var instance = InstanceLock.TryAcquire(dataDir, out var inUse, out var lockProblem);
@@ -59,7 +67,7 @@ internal static class Launcher
         OpenLog(log, Path.Combine(dataDir, "seafang.log"));
         try
         {
-            return RunGame(options, scene, log, dataDir, stderr);
+            return RunGame(options, scene, log, dataDir, stderr, times);
         }
         catch (Exception e)
         {
@@ -89,7 +97,7 @@ internal static class Launcher
         return UnexpectedExit;
     }
 
-    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr)
+    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr, FrameTimes? times)
     {
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -124,18 +132,19 @@ internal static class Launcher
                 world.App.Opener = url => UrlOpener.Open(url, () => world.Post(() => world.App.ReportOpenFailure(url)));
             }
 
+            var tools = new HostTools { Times = times };
             log.Info($"seafang {world.App.version}: scene {scene}, seed {options.Seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
             try
             {
                 world.Scenes.LoadSceneNow(scene);
                 if (options.Headless)
                 {
-                    return HeadlessHost.Run(world, options, static () => s_cancel);
+                    return HeadlessHost.Run(world, options, static () => s_cancel, tools);
                 }
 
                 try
                 {
-                    return WindowHost.Run(world, options, static () => s_cancel);
+                    return WindowHost.Run(world, options, static () => s_cancel, tools);
                 }
                 finally
                 {
@@ -147,6 +156,7 @@ internal static class Launcher
             {
                 // quit: whatever the last frame changed reaches the disk
                 world.FlushStores(now: true);
+                times?.Finish(log);
             }
         }
         finally

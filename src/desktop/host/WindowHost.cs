@@ -113,7 +113,7 @@ internal static class WindowHost
         }
     }
 
-    public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled)
+    public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled, HostTools? tools = null)
     {
         var log = world.Log;
         using var textures = new TextureCache();
@@ -130,6 +130,8 @@ internal static class WindowHost
         var drawCalls = 0L;
         var instances = 0L;
         var triangles = 0L;
+        var times = tools?.Times;
+        world.PhaseHook = times;
         try
         {
             while (true)
@@ -140,6 +142,7 @@ internal static class WindowHost
                 }
 
                 stats.BeginFrame();
+                times?.BeginFrame();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
                     Raylib.ToggleBorderlessWindowed();
@@ -156,6 +159,7 @@ internal static class WindowHost
                 audio.Update(world);
 
                 var last = options.Frames is { } n && frame + 1 >= n;
+                times?.BeginRender();
                 Raylib.BeginDrawing();
                 DrawFrame(world, scene, ui, gui);
                 AdOverlayView.Draw(world, fonts);
@@ -166,6 +170,7 @@ internal static class WindowHost
 
                 Raylib.EndDrawing();
                 textures.EndFrame();
+                times?.EndRender();
                 drawCalls += scene.DrawCalls;
                 instances += scene.Instances;
                 triangles += scene.Triangles;
@@ -173,6 +178,7 @@ internal static class WindowHost
 
                 // the first frames load fonts and upload meshes: keep them out of the average
                 stats.EndFrame(record: frame > 3);
+                times?.EndFrame();
                 if (frame == 3)
                 {
                     allocatedAtStart = GC.GetTotalAllocatedBytes();

@@ -35,6 +35,7 @@ internal sealed class FrameStepper
 
         c.fixedAccumulator += c.deltaTime;
         var steps = 0;
+        w.PhaseHook?.FixedStepsBegin();
         while (c.fixedAccumulator >= c.fixedDeltaTime && c.fixedDeltaTime > 0f)
         {
             if (steps == c.maxFixedStepsPerFrame)
@@ -59,6 +60,8 @@ internal sealed class FrameStepper
             w.Scheduler.NoteFixedStep();
             steps++;
         }
+
+        w.PhaseHook?.FixedStepsEnd();
 
         _runner.RunStarts();
         _runner.Run(CallbackPhase.Update);

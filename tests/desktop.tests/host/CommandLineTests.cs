@@ -39,6 +39,10 @@ public sealed class CommandLineTests
     [InlineData("--config-url javascript:alert(1)", "--config-url wants an http or https address")]
     [InlineData("--config-url", "--config-url needs a value")]
     [InlineData("--offline=no", "--offline takes no value")]
+    [InlineData("--headless --stats", "--stats needs a value")]
+    [InlineData("--headless --stats=", "--stats needs a file name")]
+    [InlineData("--headless --stats /", "--stats: / is a folder")]
+    [InlineData("--headless --stats /no/such/folder/s.csv", "--stats: cannot write beside /no/such/folder/s.csv")]
     public void Bad_input_prints_one_clear_line_and_exits_with_the_usage_code(string args, string expected)
     {
         var (code, stdout, err) = Launch(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));

@@ -14,11 +14,12 @@ public sealed class RenderSmokeTests
 
         using var dir = new TempDir();
         var shot = dir.File("sandbox.png");
+        var stats = dir.File("frames.csv");
         var (code, stdout, stderr) = GameProcess.Run(xvfb!, new[]
         {
             "-a", "-s", "-screen 0 1280x720x24",
             "dotnet", GameProcess.GameDll,
-            "--scene", "Sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path,
+            "--scene", "Sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--stats", stats,
         }, TimeSpan.FromMinutes(3));
 
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
@@ -43,7 +44,13 @@ public sealed class RenderSmokeTests
         Assert.True(colours.Count > 500, $"only {colours.Count} colours: a blank or flat frame");
         Assert.True(bluish > pixels * 0.6, $"only {bluish * 100 / pixels}% of the pixels lean blue: not under water");
 
-        // no leftovers from the atomic write
-        Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.EndsWith(".tmp.png", StringComparison.Ordinal));
+        // every frame timed, drawing included
+        var rows = File.ReadAllLines(stats).Skip(1).Select(l => l.Split(',')).ToArray();
+        Assert.Equal(120, rows.Length);
+        Assert.All(rows, r => Assert.True(double.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture) > 0, "a windowed frame with no render time"));
+        Assert.Contains("stats: total ms", stdout);
+
+        // no leftovers from the atomic writes
+        Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal) || f.EndsWith(".tmp.png", StringComparison.Ordinal));
     }
 }

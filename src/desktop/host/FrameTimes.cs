@@ -1,0 +1,267 @@
+using System.Diagnostics;
+using System.Globalization;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>
+/// --stats: the time of every frame (update, physics, render, total) and the bytes allocated on the main thread in
+/// it, streamed as CSV to a temporary file that replaces the target when the run ends, and min/median/p99/max in the
+/// log. Its own bookkeeping runs between frames, outside what it measures.
+/// </summary>
+internal sealed class FrameTimes : IFramePhaseHook, IDisposable
+{
+    public const string Header = "frame,update_ms,physics_ms,render_ms,total_ms,allocated_bytes";
+    private static readonly string[] ColumnNames = ["update ms", "physics ms", "render ms", "total ms", "allocated bytes"];
+
+    private readonly string _path;
+    private readonly string _tempPath;
+    private readonly StreamWriter _writer;
+    private readonly char[] _line = new char[160];
+    private float[][] _columns = [new float[4096], new float[4096], new float[4096], new float[4096], new float[4096]];
+    private int _count;
+    private long _frameStart;
+    private long _fixedStart;
+    private long _fixedTicks;
+    private long _renderStart;
+    private long _renderTicks;
+    private long _allocatedAtStart;
+    private bool _inFrame;
+    private bool _writeFailed;
+    private bool _closed;
+
+    private FrameTimes(string path, string tempPath, StreamWriter writer)
+    {
+        _path = path;
+        _tempPath = tempPath;
+        _writer = writer;
+    }
+
+    public string Path => _path;
+
+    public int Count => _count;
+
+    /// <summary>Creates the temporary file beside the target; null and a one-line reason when that cannot be done.</summary>
+    public static FrameTimes? Open(string path, out string error)
+    {
+        error = "";
+        string full;
+        try
+        {
+            full = System.IO.Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"--stats: \"{Log.Escape(path, 80)}\" is not a usable file name";
+            return null;
+        }
+
+        if (Directory.Exists(full))
+        {
+            error = $"--stats: {Log.Escape(full, 120)} is a folder, not a file";
+            return null;
+        }
+
+        var temp = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
+        {
+            // CreateNew: a planted file or link at the temporary name is never followed
+            var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 64 * 1024);
+            var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 64 * 1024) { NewLine = "\n" };
+            writer.WriteLine(Header);
+            return new FrameTimes(full, temp, writer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            error = $"--stats: cannot write beside {Log.Escape(full, 120)}: {Log.Escape(e.Message, 120)}";
+            return null;
+        }
+    }
+
+    public void BeginFrame()
+    {
+        _fixedTicks = 0;
+        _renderTicks = 0;
+        _inFrame = true;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    public void FixedStepsBegin() => _fixedStart = Stopwatch.GetTimestamp();
+
+    public void FixedStepsEnd() => _fixedTicks += Stopwatch.GetTimestamp() - _fixedStart;
+
+    public void BeginRender() => _renderStart = Stopwatch.GetTimestamp();
+
+    public void EndRender() => _renderTicks += Stopwatch.GetTimestamp() - _renderStart;
+
+    public void EndFrame()
+    {
+        var end = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
+        if (!_inFrame || _closed)
+        {
+            return;
+        }
+
+        _inFrame = false;
+        var total = Ms(end - _frameStart);
+        var physics = Ms(_fixedTicks);
+        var render = Ms(_renderTicks);
+        var update = Math.Max(0f, total - physics - render);
+        if (_count == _columns[0].Length)
+        {
+            for (var c = 0; c < _columns.Length; c++)
+            {
+                Array.Resize(ref _columns[c], _count * 2);
+            }
+        }
+
+        _columns[0][_count] = update;
+        _columns[1][_count] = physics;
+        _columns[2][_count] = render;
+        _columns[3][_count] = total;
+        _columns[4][_count] = allocated;
+        _count++;
+
+        var span = _line.AsSpan();
+        var n = 0;
+        Append(span, ref n, _count);
+        Append(span, ref n, update);
+        Append(span, ref n, physics);
+        Append(span, ref n, render);
+        Append(span, ref n, total);
+        span[n++] = ',';
+        allocated.TryFormat(span[n..], out var w, default, CultureInfo.InvariantCulture);
+        n += w;
+        span[n++] = '\n';
+        if (_writeFailed)
+        {
+            return;
+        }
+
+        try
+        {
+            _writer.Write(span[..n]);
+        }
+        catch (IOException)
+        {
+            // a full disk: the summary still comes out, the file is dropped at the end
+            _writeFailed = true;
+        }
+    }
+
+    private static void Append(Span<char> span, ref int n, int frame)
+    {
+        frame.TryFormat(span[n..], out var w, default, CultureInfo.InvariantCulture);
+        n += w;
+    }
+
+    private static void Append(Span<char> span, ref int n, float ms)
+    {
+        span[n++] = ',';
+        ms.TryFormat(span[n..], out var w, "0.000", CultureInfo.InvariantCulture);
+        n += w;
+    }
+
+    private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
+
+    /// <summary>min, median, p99 and max of one column (nearest rank).</summary>
+    public (float min, float median, float p99, float max) Summary(int column)
+    {
+        if (_count == 0)
+        {
+            return default;
+        }
+
+        var sorted = _columns[column].AsSpan(0, _count).ToArray();
+        Array.Sort(sorted);
+        return (sorted[0], Rank(sorted, 0.5), Rank(sorted, 0.99), sorted[^1]);
+    }
+
+    private static float Rank(float[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    /// <summary>Lines for the exit log: one per column.</summary>
+    public IEnumerable<string> SummaryLines()
+    {
+        yield return string.Create(CultureInfo.InvariantCulture, $"stats: {_count} frames in {_path}; min / median / p99 / max:");
+        for (var c = 0; c < ColumnNames.Length; c++)
+        {
+            var (min, median, p99, max) = Summary(c);
+            var f = c == 4 ? "0" : "0.000";
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"stats: {ColumnNames[c],-16} {min.ToString(f, CultureInfo.InvariantCulture),10} {median.ToString(f, CultureInfo.InvariantCulture),10} {p99.ToString(f, CultureInfo.InvariantCulture),10} {max.ToString(f, CultureInfo.InvariantCulture),10}");
+        }
+    }
+
+    /// <summary>Closes the CSV and puts it in place; the summary goes to the log.</summary>
+    public void Finish(Log log)
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        var failed = _writeFailed;
+        try
+        {
+            if (!failed)
+            {
+                _writer.Flush();
+                ((FileStream)_writer.BaseStream).Flush(flushToDisk: true);
+            }
+
+            _writer.Dispose();
+            if (!failed)
+            {
+                File.Move(_tempPath, _path, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            log.Warn($"--stats: could not write {_path}: {e.Message}");
+        }
+
+        if (failed)
+        {
+            TryDelete(_tempPath);
+        }
+
+        foreach (var line in SummaryLines())
+        {
+            log.Info(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_closed)
+        {
+            _closed = true;
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+                // dropped below anyway
+            }
+
+            TryDelete(_tempPath);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a stray temporary file is harmless
+        }
+    }
+}

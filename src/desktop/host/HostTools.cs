@@ -1,0 +1,7 @@
+namespace Seafang.Desktop;
+
+/// <summary>What a run carries besides the world: frame timing (--stats), and later recording and replay.</summary>
+internal sealed class HostTools
+{
+    public FrameTimes? Times { get; init; }
+}
