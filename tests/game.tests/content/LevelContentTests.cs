@@ -37,6 +37,13 @@ public sealed class LevelContentTests
             Assert.Equal(e.Role, kind.Role);
         }
 
+        foreach (var e in all.Where(e => e.Role is not (SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect)))
+        {
+            // the destroy rules test these names ("Jet_Ski"): a misspelt kind would never count
+            Assert.True(PropCatalog.TryGet(e.Kind, out var prop), $"level {index}: no prop kind \"{e.Kind}\"");
+            Assert.Equal(e.Role, prop.Role);
+        }
+
         Assert.All(all, e => Assert.True(e.Count > 0, $"level {index}: {e} places nothing"));
 
         // kills: enemies whose object names pass the level's kill rule
@@ -300,10 +307,8 @@ public sealed class LevelContentTests
                 {
                     var obj = root.Find(e.ObjectName(n));
                     Assert.True(obj is not null, $"level {i}: {e.ObjectName(n)} of {e} is missing");
-                    if (CreatureCatalog.TryGet(e.Kind, out var kind))
-                    {
-                        Assert.Equal(kind.Tag, obj.gameObject.tag);
-                    }
+                    var tag = CreatureCatalog.TryGet(e.Kind, out var kind) ? kind.Tag : PropCatalog.TryGet(e.Kind, out var prop) ? prop.Tag : null;
+                    Assert.Equal(tag, obj.gameObject.tag);
                 }
             }
         }
@@ -324,6 +329,24 @@ public sealed class LevelContentTests
             LevelSpawner.Place(world, level.transform, [SpawnEntry.Enemies("Sharkk", 3, Placement.Area(System.Numerics.Vector3.Zero, 5)), SpawnEntry.Enemies("Shark", 1, Placement.Area(System.Numerics.Vector3.Zero, 5))]);
             Assert.Equal(1, level.transform.childCount);
             Assert.Equal(1, world.Log.Count("\"Sharkk\""));
+        }
+    }
+
+    [Fact]
+    public void CarriedObjectsRideAsChildrenOfTheirCarrier()
+    {
+        var world = GameSetup.CreateWorld();
+        using (world.Enter())
+        {
+            var level = new GameObject(world, "Level_T", null);
+            var riders = SpawnEntry.Enemies("Diver", 2, Placement.Route(new(-1, 1, 0), new(1, 1, 0)));
+            LevelSpawner.Place(world, level.transform, [SpawnEntry.Enemies("Orca", 2, Placement.Ring(System.Numerics.Vector3.Zero, 10)) with { Carries = riders }]);
+            for (var i = 1; i <= 2; i++)
+            {
+                var carrier = level.transform.Find("Orca_" + Num(i))!;
+                Assert.Equal(new System.Numerics.Vector3(1, 1, 0), carrier.Find("Diver_2")!.localPosition);
+                Assert.Equal("Enemy", carrier.Find("Diver_1")!.gameObject.tag);
+            }
         }
     }
 

@@ -32,8 +32,10 @@ public static class LevelSpawner
 
     /// <summary>Whether <see cref="Place"/> builds this entry's objects yet.</summary>
     public static bool Builds(SpawnEntry e) =>
-        e.Role == SpawnRole.CheckPoint || e.Captive || (e.Role == SpawnRole.Mine && FightPrefabs.Hazard(e.Kind) is not null) ||
-        (CreatureCatalog.TryGet(e.Kind, out var k) && k.HasModel && e.Where.Shape != PlacementShape.AroundPlayer);
+        e.Role == SpawnRole.CheckPoint || e.Captive ||
+        (IsCreature(e.Role)
+            ? CreatureCatalog.TryGet(e.Kind, out var k) && k.HasModel && e.Where.Shape != PlacementShape.AroundPlayer
+            : PropCatalog.TryGet(e.Kind, out var p) && p.Build is not null);
 
     /// <summary>Every spawn entry of the table that nothing builds yet, with its level index.</summary>
     public static List<(int level, SpawnEntry entry)> Unbuilt(IReadOnlyList<LevelDesign> levels)
@@ -61,10 +63,10 @@ public static class LevelSpawner
             return;
         }
 
-        if (IsCreature(e.Role) && !CreatureCatalog.TryGet(e.Kind, out _))
+        if (IsCreature(e.Role) ? !CreatureCatalog.TryGet(e.Kind, out _) : !PropCatalog.TryGet(e.Kind, out _))
         {
             // a misspelt kind would leave the level short of what its targets need; the content test fails on it too
-            world.Log.Once("spawn|" + e.Kind, $"{level.gameObject.name}: spawn entry names creature kind \"{e.Kind}\", which the catalogue does not have; nothing placed");
+            world.Log.Once("spawn|" + e.Kind, $"{level.gameObject.name}: spawn entry names kind \"{e.Kind}\", which no catalogue has; nothing placed");
             return;
         }
 
@@ -73,25 +75,30 @@ public static class LevelSpawner
             return;
         }
 
-        if (e.Role == SpawnRole.Mine && FightPrefabs.Hazard(e.Kind) is { } hazard)
+        for (var i = 0; i < e.Count; i++)
         {
-            for (var i = 0; i < e.Count; i++)
+            var go = Make(world, e.ObjectName(i), level, e);
+            go.transform.localPosition = e.Where.Point(i, e.Count);
+            if (e.Carries is { } inside && Builds(inside))
             {
-                var h = world.Instantiate(hazard, level.position, level.rotation, level);
-                h.name = e.ObjectName(i);
-                h.transform.localPosition = e.Where.Point(i, e.Count);
+                // riders on a boat, a companion in a building: children of the object that carries them
+                for (var c = 0; c < inside.Count; c++)
+                {
+                    Make(world, inside.ObjectName(c), go.transform, inside).transform.localPosition = inside.Where.Point(c, inside.Count);
+                }
             }
+        }
+    }
 
-            return;
+    private static GameObject Make(GameWorld world, string name, Transform parent, SpawnEntry e)
+    {
+        if (!IsCreature(e.Role) && PropCatalog.TryGet(e.Kind, out var prop) && prop.Build is { } build)
+        {
+            return build(world, name, parent, e);
         }
 
         CreatureCatalog.TryGet(e.Kind, out var kind);
-        for (var i = 0; i < e.Count; i++)
-        {
-            var name = e.ObjectName(i);
-            var go = kind is { HasModel: true } ? kind.Build(world, name, level) : new GameObject(world, name, level) { tag = kind?.Tag ?? "Untagged" };
-            go.transform.localPosition = e.Where.Point(i, e.Count);
-        }
+        return kind is { HasModel: true } ? kind.Build(world, name, parent) : new GameObject(world, name, parent) { tag = kind?.Tag ?? "Untagged" };
     }
 
     private static bool IsCreature(SpawnRole role) => role is SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect;
