@@ -32,8 +32,9 @@ public static class LevelsDocument
 
         sb.Append("\n## Spawn lists\n\n");
         sb.Append("What each level puts in the sea. Kinds of the roles enemy, fish, companion and insect are creature kinds of\n");
-        sb.Append("`CreatureCatalog`; their objects are named after the kind's kill name and a number (\"Shark_3\"), which is what the\n");
-        sb.Append("kill rules test. \"not built yet\" marks entries that nothing places yet (their kind has no model or builder).\n\n");
+        sb.Append("`CreatureCatalog`, the others prop kinds of `PropCatalog`. Objects are named after the kind's kill name (or the prop\n");
+        sb.Append("id) and a number (\"Shark_3\", \"Jet_Ski_2\"), which is what the kill and destroy rules test. \"not built yet\" marks\n");
+        sb.Append("entries that nothing places yet (their kind has no model or builder).\n\n");
         sb.Append("| Index | Role | Kind | Count | Where | Notes |\n");
         sb.Append("|---|---|---|---|---|---|\n");
         for (var i = 0; i < levels.Count; i++)
