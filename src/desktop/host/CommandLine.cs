@@ -23,6 +23,8 @@ internal static class CommandLine
           --offline           play as if there were no network: no configuration, no ads
           --stats FILE        write every frame's update, physics, render and total time (ms) and bytes
                               allocated as CSV; print min/median/p99/max at exit
+          --render-scale S    resolution of the 3D pass against the window, 0.25 to 1 (default 0.5 on
+                              software GL, 1 on a GPU); the interface is always drawn at full size
 
         Exit codes: 0 done, 2 bad command line, 3 no display (use --headless or run under Xvfb),
         4 another Seafang is running on the same data folder, 70 stopped by an unexpected error.
@@ -78,6 +80,7 @@ internal static class CommandLine
                 case "--screenshot":
                 case "--config-url":
                 case "--stats":
+                case "--render-scale":
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument \"{Shown(arg)}\"";
@@ -170,6 +173,16 @@ internal static class CommandLine
                     }
 
                     options.ConfigUrl = url;
+                    break;
+                case "--render-scale":
+                    if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var rs) ||
+                        !float.IsFinite(rs) || rs < RenderQuality.MinScale || rs > 1f)
+                    {
+                        error = $"--render-scale wants a number from {RenderQuality.MinScale.ToString(CultureInfo.InvariantCulture)} to 1, got \"{Shown(value)}\"";
+                        return false;
+                    }
+
+                    options.RenderScale = rs;
                     break;
             }
         }

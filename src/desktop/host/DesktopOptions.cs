@@ -26,4 +26,7 @@ internal sealed class DesktopOptions
 
     /// <summary>CSV file of per-frame times (--stats).</summary>
     public string? Stats { get; set; }
+
+    /// <summary>Resolution of the 3D pass against the window; null takes the default for the kind of GL.</summary>
+    public float? RenderScale { get; set; }
 }

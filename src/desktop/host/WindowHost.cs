@@ -9,6 +9,9 @@ internal static class WindowHost
 {
     public const int NoDisplayExit = 3;
 
+    /// <summary>Whether the open window runs on a software rasteriser (set by <see cref="Open"/>).</summary>
+    public static bool SoftwareGl { get; private set; }
+
     /// <summary>A display that answers: on Linux the X server of DISPLAY is asked, since the window opens there.</summary>
     public static bool HasDisplay()
     {
@@ -70,6 +73,7 @@ internal static class WindowHost
             }
         }
 
+        SoftwareGl = software;
         log.Info($"OpenGL: {(renderer.Length == 0 ? "unknown renderer" : renderer)}; multisampling {(software ? "off" : "on")}");
         Raylib.SetWindowMinSize(640, 360);
 
@@ -119,6 +123,10 @@ internal static class WindowHost
         using var textures = new TextureCache();
         using var fonts = new FontCache(log);
         using var scene = new SceneRenderer(textures, log);
+        var quality = RenderQuality.For(SoftwareGl, options.RenderScale);
+        scene.RenderScale = quality.Scale;
+        scene.FlushTriangles = quality.FlushTriangles;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"3D pass at {quality.Scale:0.##} of the window, flushed every {quality.FlushTriangles} triangles"));
         using var audio = new AudioBridge(log);
         var ui = new UiRenderer(fonts, textures);
         var input = new InputBridge();

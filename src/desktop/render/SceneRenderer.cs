@@ -80,6 +80,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _sky = tmp[0];
     }
 
+    private readonly SceneTarget _target = new();
+    private int _flushedAt;
+
+    /// <summary>
+    /// Resolution of the 3D pass relative to the window (0.25 to 1). Below 1 it is drawn off screen and stretched
+    /// under the interface, which stays at full resolution.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Triangles between glFlush calls in the 3D pass; 0 never flushes.</summary>
+    public int FlushTriangles { get; set; }
+
     /// <summary>Draw calls and instances of the last frame (for the frame log).</summary>
     public int DrawCalls { get; private set; }
 
@@ -147,7 +159,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _aspect = reg.aspect;
         _near = cam.nearClipPlane;
         _cull = rs.VisibleDistance(cam.farClipPlane);
-        _pixelsPerUnit = reg.screenHeight * 0.5f / MathF.Tan(_fov * MathUtil.Deg2Rad * 0.5f);
+        _flushedAt = 0;
+
+        var scale = Math.Clamp(RenderScale, 0.25f, 1f);
+        var offscreen = scale < 0.999f &&
+            _target.Ensure(Math.Max(1, (int)MathF.Round(reg.screenWidth * scale)), Math.Max(1, (int)MathF.Round(reg.screenHeight * scale)));
+
+        // detail follows the pixels actually drawn
+        var passHeight = offscreen ? _target.Height : reg.screenHeight;
+        _pixelsPerUnit = passHeight * 0.5f / MathF.Tan(_fov * MathUtil.Deg2Rad * 0.5f);
+        if (offscreen)
+        {
+            _target.Begin();
+        }
 
         var clear = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : rs.fogColor;
         Raylib.ClearBackground(ToRl(clear));
@@ -190,6 +214,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
+            if (offscreen)
+            {
+                _target.End();
+                _target.Present(reg.screenWidth, reg.screenHeight);
+            }
         }
 
         return true;
@@ -314,10 +343,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 b.material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(b.texture);
             }
 
-            Raylib.DrawMeshInstanced(b.mesh.mesh, b.material, b.items, b.count);
-            DrawCalls++;
-            Instances += b.count;
-            Triangles += b.count * b.mesh.mesh.TriangleCount;
+            DrawInstanced(b.mesh.mesh, b.material, b.items, b.count);
             b.count = 0;
         }
     }
@@ -335,10 +361,30 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void DrawOne(Mesh mesh, Material material, in Matrix4x4 instance)
     {
         _one[0] = instance;
-        Raylib.DrawMeshInstanced(mesh, material, _one, 1);
-        DrawCalls++;
-        Instances++;
-        Triangles += mesh.TriangleCount;
+        DrawInstanced(mesh, material, _one, 1);
+    }
+
+    /// <summary>One instanced draw, cut in runs of about FlushTriangles with a flush after each when flushing is on.</summary>
+    private void DrawInstanced(Mesh mesh, Material material, Matrix4x4[] items, int count)
+    {
+        var tris = Math.Max(1, mesh.TriangleCount);
+        var run = FlushTriangles > 0 ? Math.Max(1, FlushTriangles / tris) : count;
+        fixed (Matrix4x4* first = items)
+        {
+            for (var start = 0; start < count; start += run)
+            {
+                var n = Math.Min(run, count - start);
+                Raylib.DrawMeshInstanced(mesh, material, first + start, n);
+                DrawCalls++;
+                Instances += n;
+                Triangles += n * mesh.TriangleCount;
+                if (FlushTriangles > 0 && Triangles - _flushedAt >= FlushTriangles)
+                {
+                    GlFlush.Now();
+                    _flushedAt = Triangles;
+                }
+            }
+        }
     }
 
     private static Raylib_cs.Color ToRl(Seafang.Platform.Color c) => new(c.R8, c.G8, c.B8, c.A8);
@@ -351,6 +397,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         _sky.Unload();
+        _target.Dispose();
         Raylib.UnloadTexture(_caustics);
         DisposeMeshes();
         _shader.Dispose();

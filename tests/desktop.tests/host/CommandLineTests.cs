@@ -43,6 +43,10 @@ public sealed class CommandLineTests
     [InlineData("--headless --stats=", "--stats needs a file name")]
     [InlineData("--headless --stats /", "--stats: / is a folder")]
     [InlineData("--headless --stats /no/such/folder/s.csv", "--stats: cannot write beside /no/such/folder/s.csv")]
+    [InlineData("--render-scale 0.1", "--render-scale wants a number from 0.25 to 1")]
+    [InlineData("--render-scale 1.5", "--render-scale wants a number from 0.25 to 1")]
+    [InlineData("--render-scale NaN", "--render-scale")]
+    [InlineData("--render-scale=-0.5", "--render-scale")]
     public void Bad_input_prints_one_clear_line_and_exits_with_the_usage_code(string args, string expected)
     {
         var (code, stdout, err) = Launch(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -86,6 +90,22 @@ public sealed class CommandLineTests
         Assert.Equal(offline, o.Offline);
     }
 
+    [Theory]
+    [InlineData(true, null, 0.5f, 20_000)]
+    [InlineData(false, null, 1f, 0)]
+    [InlineData(true, 0.75f, 0.75f, 20_000)]
+    [InlineData(false, 0.25f, 0.25f, 0)]
+    public void Software_gl_draws_the_3d_pass_smaller_and_flushes_unless_told_a_scale(bool software, float? asked, float scale, int flush)
+    {
+        var args = asked is { } a ? new[] { "--render-scale", a.ToString(System.Globalization.CultureInfo.InvariantCulture) } : Array.Empty<string>();
+        Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+
+        var q = RenderQuality.For(software, o.RenderScale);
+
+        Assert.Equal(scale, q.Scale);
+        Assert.Equal(flush, q.FlushTriangles);
+    }
+
     [Fact]
     public void Help_prints_every_option_and_exits_cleanly()
     {
@@ -93,7 +113,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Empty(err);
-        foreach (var option in new[] { "--data-dir", "--scene", "--seed", "--frames", "--fixed-dt", "--screenshot", "--headless", "--config-url", "--offline" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--seed", "--frames", "--fixed-dt", "--screenshot", "--headless", "--config-url", "--offline", "--render-scale" })
         {
             Assert.Contains(option, stdout);
         }
