@@ -35,7 +35,8 @@ public sealed class PlayerMecanimAnimationC : Behaviour
         player ??= gameObject;
         _attack = GetComponent<AttackTriggerC>();
         mainModel ??= _attack?.mainModel ?? gameObject;
-        animator ??= mainModel.GetComponentInChildren<Animator>();
+        // children wake after their parent: look at them whether or not they are active yet
+        animator ??= mainModel.GetComponentInChildren<Animator>(includeInactive: true);
         controller ??= GetComponent<CharacterController>();
         Stats = GetComponent<StatusC>();
         if (_attack is not null)

@@ -185,4 +185,32 @@ public sealed class AttackTests
         Assert.Equal(0, s.World.FaultCount);
         Assert.False(attack.isCasting);
     }
+
+    [Fact]
+    public void TheJawDropsOnABiteAndTheTailBeatsFasterWithSpeed()
+    {
+        var (s, attack) = Playing();
+        var body = attack.transform.Find("Body")!.gameObject;
+        var model = body.GetComponent<ModelRenderer>()!;
+        var jaw = model.FindPart("jaw")!;
+        var restY = jaw.localPosition.Y;
+        var animator = body.GetComponent<Animator>()!;
+        s.World.Input.SetKey(InputActions.Attack, true);
+        var lowest = restY;
+        for (var i = 0; i < 20; i++)
+        {
+            s.World.Step(0.02f);
+            lowest = MathF.Min(lowest, jaw.localPosition.Y);
+        }
+
+        s.World.Input.SetKey(InputActions.Attack, false);
+        Assert.True(restY - lowest > 0.15f, $"the jaw moved {restY - lowest:0.00}");
+
+        s.Run(1f);
+        var idleBeat = animator.GetFloat(CreatureAnimation.TailBeat);
+        s.World.Input.SetAxis(InputState.Vertical, 1f);
+        s.Run(1.5f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CreatureAnimation.Swim));
+        Assert.True(animator.GetFloat(CreatureAnimation.TailBeat) > idleBeat + 0.5f);
+    }
 }
