@@ -175,7 +175,8 @@ public sealed partial class AttackTriggerC : Behaviour
             _controller.Move(transform.forward * (dashSpeed * Time.deltaTime));
         }
 
-        if (freeze || atkDelay || Time.timeScale == 0f || (_stats?.freeze ?? false) || GlobalConditionC.freezeAll ||
+        // the dead do not bite while the revive is offered
+        if (freeze || atkDelay || Time.timeScale == 0f || (_stats?.freeze ?? false) || (_stats?.dead ?? false) || GlobalConditionC.freezeAll ||
             GlobalConditionC.freezePlayer || flinch)
         {
             return;

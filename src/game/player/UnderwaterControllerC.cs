@@ -69,7 +69,8 @@ public sealed class UnderwaterControllerC : Behaviour
 
     public override void Update()
     {
-        if (stat is { freeze: true })
+        // a dead character waits for the revive where it sank, like a frozen one
+        if (stat is { freeze: true } or { dead: true })
         {
             if (motor is not null)
             {

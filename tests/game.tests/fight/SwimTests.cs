@@ -77,4 +77,23 @@ public sealed class SwimTests
         s.World.Step(QuestScene.Dt);
         Assert.False(s.World.Input.cursorLocked);
     }
+
+    [Fact]
+    public void ADeadCharacterNeitherSwimsNorBitesWhileTheReviveIsOffered()
+    {
+        var (s, player) = Swimming();
+        using (s.World.Enter())
+        {
+            player.GetComponent<StatusC>()!.OnDamage(100000, 0);
+        }
+
+        Assert.True(s.Qm.RevivePanel!.activeSelf);
+        var at = player.transform.position;
+        s.World.Input.SetAxis(InputState.Vertical, 1f);
+        s.World.Input.SetKey(InputActions.Attack, true);
+        s.Run(0.5f);
+        Assert.Equal(at.X, player.transform.position.X, 3);
+        Assert.Equal(at.Z, player.transform.position.Z, 3);
+        Assert.False(player.GetComponent<AttackTriggerC>()!.isCasting);
+    }
 }
