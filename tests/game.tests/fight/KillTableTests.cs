@@ -62,4 +62,36 @@ public sealed class KillTableTests
         done.Qm.Players[0].Player!.GetComponent<StatusC>()!.OnDamage(100000, 0);
         Assert.False(done.Qm.RevivePanel!.activeSelf);
     }
+
+    [Fact]
+    public void EveryKillLevelHoldsEnoughFightingEnemiesThatCount()
+    {
+        var s = new QuestScene(level: 2);
+        var qm = s.Qm;
+        var kills = 0;
+        for (var q = 0; q < qm.Quest.Length; q++)
+        {
+            var quest = qm.Quest[q];
+            if (quest.KillsInLevel <= 0)
+            {
+                continue;
+            }
+
+            kills++;
+            var counting = 0;
+            var ais = new List<AiSwimC>();
+            quest.Level!.GetComponentsInChildren(ais, includeInactive: true);
+            foreach (var ai in ais)
+            {
+                if (quest.Rules.Kills.Counts(ai.gameObject.name) && ai.GetComponent<StatusC>() is { maxHealth: > 0 })
+                {
+                    counting++;
+                }
+            }
+
+            Assert.True(counting >= quest.KillsInLevel, $"quest {q}: {counting} counting enemies for a target of {quest.KillsInLevel}");
+        }
+
+        Assert.Equal(13, kills);
+    }
 }
