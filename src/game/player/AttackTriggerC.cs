@@ -114,7 +114,7 @@ public sealed partial class AttackTriggerC : Behaviour
     public override void Start()
     {
         QM = QuestManager.ins;
-        gameplay ??= GetComponent<GamePlay>();
+        gameplay ??= GetComponentInChildren<GamePlay>(includeInactive: true);
         if (Maincam is null && MaincamPrefab is not null)
         {
             Maincam = Instantiate(MaincamPrefab, transform.position, transform.rotation).transform;

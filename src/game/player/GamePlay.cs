@@ -2,9 +2,16 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-/// <summary>The player's contact handler. For now it only holds what the quest controller reaches for.</summary>
-public sealed class GamePlay : Behaviour
+/// <summary>
+/// The player's contact handler: eats fish, passes checkpoints and rams vehicles, watches the water surface, and
+/// hands the companions their leaders. It sits on the character or one of its children, with the trigger volume
+/// that feels the contacts.
+/// </summary>
+public sealed partial class GamePlay : Behaviour
 {
+    /// <summary>Above this height the character is out of the water.</summary>
+    public const float WaterSurface = 18.5f;
+
     private static readonly WorldStatic<GamePlay> s_ins = new("GamePlay.ins");
 
     public static GamePlay? ins
@@ -23,6 +30,16 @@ public sealed class GamePlay : Behaviour
     /// <summary>Floating-text template used by the character's stats.</summary>
     public Prefab? PopUpsPrefab;
 
+    public GameObject? BloodEffect;
+
+    public GameObject? HitParticles;
+
+    public GameObject? FoodInMouth;
+
+    public GameObject? UnderWaterEffect;
+
+    public GameObject? OutWaterEffect;
+
     public GameObject? MasterForDolphin;
 
     public GameObject? MasterForMage;
@@ -30,4 +47,57 @@ public sealed class GamePlay : Behaviour
     public GameObject? MasterForShark;
 
     public override void Awake() => ins = this;
+
+    public override void Start()
+    {
+        questManager = QuestManager.ins;
+        ins = this;
+        Time.timeScale = 1f;
+        Player ??= GetComponentInParent<AttackTriggerC>()?.gameObject;
+        if (UnderWaterEffect is null && questManager?.MainCam is { } cam && cam.transform.childCount > 0)
+        {
+            UnderWaterEffect = cam.transform.GetChild(0).gameObject;
+        }
+
+        HandLeaders();
+    }
+
+    private void HandLeaders()
+    {
+        var friends = questManager?.Friends ?? [];
+        if (MasterForDolphin is not null)
+        {
+            for (var i = 0; i < 2 && i < friends.Length; i++)
+            {
+                if (friends[i]?.GetComponent<FollowPlayer>() is { } f)
+                {
+                    f.master = MasterForDolphin.transform;
+                }
+            }
+        }
+
+        // the mage and shark allies take their master points once their AI exists
+    }
+
+    public override void Update()
+    {
+        if (UnderWaterEffect is null || Player is null)
+        {
+            return;
+        }
+
+        var y = Player.transform.position.Y;
+        if (y > WaterSurface && UnderWaterEffect.activeSelf)
+        {
+            UnderWaterEffect.SetActive(false);
+            OutWaterEffect?.SetActive(true);
+            SpawnSystem.ins?.DestroyEnemies();
+        }
+        else if (!UnderWaterEffect.activeSelf && y <= WaterSurface)
+        {
+            UnderWaterEffect.SetActive(true);
+            OutWaterEffect?.SetActive(false);
+            SpawnSystem.ins?.CheckEnemiesLeft();
+        }
+    }
 }

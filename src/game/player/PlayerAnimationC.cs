@@ -44,7 +44,7 @@ public sealed class PlayerAnimationC : Behaviour
         }
 
         AnimationSpeedSet();
-        gamePlay = GetComponent<GamePlay>();
+        gamePlay = GetComponentInChildren<GamePlay>(includeInactive: true);
         _controller = GetComponent<CharacterController>();
         if (hurt is not null && Clips() is { } anim)
         {

@@ -2,12 +2,202 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-/// <summary>Health of a boat, jet ski or building. What happens at zero comes with the destructible shore.</summary>
+/// <summary>
+/// Hit points of a building or vehicle and what its destruction pays and counts: every building in the captive
+/// level, marked buildings in the marked-building level, marked vehicles anywhere and jet skis in the jet-ski level.
+/// </summary>
 public sealed class VehicleHealth : Behaviour
 {
+    /// <summary>Quest index whose buildings all count and whose level's first child is the captive.</summary>
+    public const int CaptiveQuest = 3;
+
+    /// <summary>Quest index that counts jet skis.</summary>
+    public const int JetSkiQuest = 8;
+
+    /// <summary>Quest index whose marked buildings count and free what they hold.</summary>
+    public const int MarkedQuest = 11;
+
+    public int maxHealth;
     public int Health = 100;
+    public int RewardPoints;
+
+    /// <summary>Objective marker over this object, shown only when the quest asks for it; optional.</summary>
+    public GameObject? PointingTarget;
+
+    /// <summary>Set once destroyed; later requests are ignored.</summary>
+    public bool temp;
+    public QuestManager? QM;
+    public AudioSource? source;
+
+    public override void Start()
+    {
+        QM = QuestManager.ins;
+        maxHealth = Health;
+        if (PointingTarget?.GetComponent<AudioSource>() is { } s)
+        {
+            source = s;
+        }
+    }
+
+    public void DestroyObject()
+    {
+        Health = 0;
+        CheckHealth();
+    }
 
     public void CheckHealth()
     {
+        if (Health > 0 || temp)
+        {
+            return;
+        }
+
+        temp = true;
+        var qm = QM ?? QuestManager.ins;
+        if (CompareTag("Building"))
+        {
+            Collapse();
+            if (qm is not null)
+            {
+                var marked = PointingTarget is { activeSelf: true };
+                if (qm.currentQuest == CaptiveQuest || (qm.currentQuest == MarkedQuest && marked))
+                {
+                    qm.objectDestroyed++;
+                    if (qm.currentQuest == CaptiveQuest)
+                    {
+                        FreeLevelCaptive(qm);
+                    }
+                    else
+                    {
+                        FreeHeldCompanion();
+                    }
+
+                    if (PointingTarget is not null)
+                    {
+                        Destroy(PointingTarget);
+                    }
+                }
+
+                qm.currentScore += RewardPoints;
+            }
+        }
+        else if (CompareTag("Vehicle"))
+        {
+            Wreck();
+            CameraShake.ShakeMain(qm);
+            if (qm is not null)
+            {
+                qm.currentScore += 100;
+                if (PointingTarget is { activeSelf: true })
+                {
+                    qm.objectDestroyed++;
+                    Destroy(PointingTarget);
+                    DestroyRiders();
+                }
+                else if (qm.currentQuest == JetSkiQuest && gameObject.name.Contains("Jet_Ski", StringComparison.Ordinal))
+                {
+                    qm.objectDestroyed++;
+                }
+            }
+        }
+        else
+        {
+            return;
+        }
+
+        qm?.CheckQuestProgress();
+    }
+
+    private void Collapse()
+    {
+        if (GetComponent<Animator>() is { } collapse)
+        {
+            collapse.enabled = true;
+        }
+
+        if (GetComponent<Collider>() is { } volume)
+        {
+            volume.enabled = false;
+        }
+
+        source?.Play();
+    }
+
+    private void Wreck()
+    {
+        if (GetComponent<DestroyObjectC>() is { } wreck)
+        {
+            wreck.enabled = true;
+        }
+
+        if (GetComponent<MyPatrollingAIScript>() is { } wander)
+        {
+            wander.enabled = false;
+        }
+
+        if (GetComponent<Patrol>() is { } patrol)
+        {
+            patrol.enabled = false;
+        }
+    }
+
+    private void DestroyRiders()
+    {
+        var t = transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i).gameObject;
+            if (child.GetComponent<AiSwimC>() is not null)
+            {
+                Destroy(child);
+            }
+        }
+    }
+
+    /// <summary>The captive level's companion is its level object's first child.</summary>
+    private void FreeLevelCaptive(QuestManager qm)
+    {
+        var level = CaptiveQuest < qm.Quest.Length ? qm.Quest[CaptiveQuest].Level : null;
+        if (level is null || level.transform.childCount == 0)
+        {
+            Log.Warn($"VehicleHealth \"{gameObject.name}\": level {CaptiveQuest + 1} has no captive as its first child; nothing is freed");
+            return;
+        }
+
+        var captive = level.transform.GetChild(0).gameObject;
+        var follower = captive.GetComponent<FollowPlayer>();
+        if (follower is null)
+        {
+            Log.Warn($"VehicleHealth \"{gameObject.name}\": the first child \"{captive.name}\" of level {CaptiveQuest + 1} is no companion; nothing is freed");
+            return;
+        }
+
+        if (captive.GetComponent<CharacterController>() is { } motion)
+        {
+            motion.enabled = true;
+        }
+
+        follower.enabled = true;
+        if (GamePlay.ins?.MasterForDolphin is { } lead)
+        {
+            follower.master = lead.transform;
+        }
+    }
+
+    private void FreeHeldCompanion()
+    {
+        var follower = GetComponentInChildren<FollowPlayer>(includeInactive: true);
+        if (follower is null)
+        {
+            return;
+        }
+
+        if (GetComponentInChildren<CharacterController>(includeInactive: true) is { } motion)
+        {
+            motion.enabled = true;
+        }
+
+        follower.enabled = true;
+        follower.transform.SetParent(null, true);
     }
 }

@@ -73,6 +73,28 @@ public sealed class Animation : Behaviour
 
     public AnimationClip? GetClip(string? name) => name is not null && _byName.TryGetValue(name, out var s) ? s.clip : null;
 
+    /// <summary>A copy of a live object plays the same clips: the clip list, with speeds, layers and wraps, and the playing clip.</summary>
+    protected internal override void OnCopied(Component original, ObjectCopier map)
+    {
+        var from = ((Animation)original)._states;
+        for (var i = 0; i < from.Count; i++)
+        {
+            var s = from[i];
+            var c = AddClip(s.clip, s.name);
+            c.speed = s.speed;
+            c.layer = s.layer;
+            c.wrapMode = s.wrapMode;
+        }
+
+        for (var i = 0; i < from.Count; i++)
+        {
+            if (from[i].playing)
+            {
+                Play(from[i].name);
+            }
+        }
+    }
+
     public AnimationState AddClip(AnimationClip clip) => AddClip(clip, clip.name);
 
     /// <summary>Adds the clip under a name; an existing clip of that name is replaced (and stopped).</summary>

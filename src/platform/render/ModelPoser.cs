@@ -53,6 +53,17 @@ public sealed class ModelPoser : Behaviour
     /// <summary>Motions whose part the model lacks, as of the last binding (they move nothing).</summary>
     public int unboundMotions { get; private set; }
 
+    /// <summary>A copy of a live object moves its parts the same way; it binds them anew on its first frame.</summary>
+    protected internal override void OnCopied(Component original, ObjectCopier map)
+    {
+        var from = ((ModelPoser)original)._motions;
+        for (var i = 0; i < from.Count; i++)
+        {
+            var m = from[i];
+            Add(m.clip, m.part, m.kind, m.axis, m.amount, m.cycles, m.phase);
+        }
+    }
+
     public PartMotion Add(string clip, string part, MotionKind kind, Vector3 axis, float amount, float cycles = 1f, float phase = 0f)
     {
         var m = new PartMotion { clip = clip, part = part, kind = kind, axis = axis, amount = amount, cycles = cycles, phase = phase };

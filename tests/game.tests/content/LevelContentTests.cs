@@ -301,7 +301,7 @@ public sealed class LevelContentTests
             Assert.Same(LevelTable.Levels[i].Rules, quests[i].Rules);
 
             // every entry the spawner builds is there under its names, with its kind's tag
-            foreach (var e in LevelTable.Levels[i].Spawns.Where(e => e.Role != SpawnRole.CheckPoint && LevelSpawner.Builds(e)))
+            foreach (var e in LevelTable.Levels[i].Spawns.Where(e => e.Role is not (SpawnRole.CheckPoint or SpawnRole.Fish) && LevelSpawner.Builds(e)))
             {
                 for (var n = 0; n < e.Count; n++)
                 {

@@ -20,7 +20,7 @@ public sealed class QuestOutcomeTests
 
         s.Run(1.6f);
         Assert.False(qm.MainCam!.activeSelf);
-        Assert.True(qm.Players[0].Player!.GetComponent<GamePlay>()!.OtherCam!.activeSelf);
+        Assert.True(qm.Players[0].Player!.GetComponentInChildren<GamePlay>(includeInactive: true)!.OtherCam!.activeSelf);
 
         s.Run(3.7f);
         Assert.False(qm.SuccessPanel!.activeSelf);

@@ -50,7 +50,7 @@ public static class FightRig
         stats.Popup = FightPrefabs.Popup;
         CreatureAnimation.StateClips(stats);
 
-        if (root.GetComponent<GamePlay>() is { } contact)
+        if (root.GetComponentInChildren<GamePlay>(includeInactive: true) is { } contact)
         {
             contact.PopUpsPrefab = FightPrefabs.Popup;
         }

@@ -29,7 +29,8 @@ internal static class GamePlayCharacters
             closeUp.transform.LookAt(root.transform.position + new Vector3(3.2f, 0.4f, -0.8f));
             GamePlayWorld.Lens(closeUp.AddComponent<Camera>(), 50f, depth: 1f);
             closeUp.SetActive(false);
-            var contact = root.AddComponent<GamePlay>();
+            // the contact handler feels with a volume of its own, apart from the body the enemies hit
+            var contact = new GameObject(world, "Contact", root.transform).AddComponent<GamePlay>();
             contact.Player = root;
             contact.OtherCam = closeUp;
 

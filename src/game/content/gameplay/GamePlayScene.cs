@@ -9,6 +9,8 @@ public static class GamePlayScene
 {
     public const string Name = SceneNames.GamePlay;
 
+    public static readonly Vector3 FreeModeStart = new(0, GamePlayLevels.StartDepth, 180);
+
     public static void Register(GameWorld world)
     {
         GamePlayTexts.Register(world);
@@ -28,7 +30,8 @@ public static class GamePlayScene
         qm.Quest = GamePlayLevels.Build(world, sea.transform);
         GamePlayWorld.DressCheckPoints(qm.Quest);
         var free = new GameObject(world, "FreeMode", sea.transform);
-        free.transform.position = new Vector3(0, GamePlayLevels.StartDepth, 300);
+        // in open water between the levels: further north the beach climbs out of the sea
+        free.transform.position = FreeModeStart;
         free.SetActive(false);
         qm.FreeMode = free;
 
@@ -39,6 +42,7 @@ public static class GamePlayScene
         GamePlayDialogs.Build(world, qm);
         GamePlayTutorial.Build(world, qm);
         FightRig.Build(world, qm);
+        GamePlayShore.Build(world, qm);
     }
 
     /// <summary>A cut scene before every level that asks for one, numbered in level order.</summary>

@@ -10,6 +10,9 @@ namespace Seafang.Game;
 /// </summary>
 public static class LevelSpawner
 {
+    /// <summary>Radius of a ring's trigger volume: about the ring's opening.</summary>
+    public const float CheckPointRadius = 3f;
+
     public static void Place(GameWorld world, Transform level, IReadOnlyList<SpawnEntry> spawns)
     {
         // the captive must be the first child: the building rule frees "the level's first child"
@@ -32,7 +35,7 @@ public static class LevelSpawner
 
     /// <summary>Whether <see cref="Place"/> builds this entry's objects yet.</summary>
     public static bool Builds(SpawnEntry e) =>
-        e.Role == SpawnRole.CheckPoint || e.Captive ||
+        e.Role == SpawnRole.CheckPoint || e.Captive || IsSchool(e) ||
         (IsCreature(e.Role)
             ? CreatureCatalog.TryGet(e.Kind, out var k) && k.HasModel && e.Where.Shape != PlacementShape.AroundPlayer
             : PropCatalog.TryGet(e.Kind, out var p) && p.Build is not null);
@@ -70,8 +73,9 @@ public static class LevelSpawner
             return;
         }
 
-        if (!Builds(e))
+        if (!Builds(e) || IsSchool(e))
         {
+            // fish schools are the fish spawner's: it keeps them stocked round the player
             return;
         }
 
@@ -101,6 +105,9 @@ public static class LevelSpawner
         return kind is { HasModel: true } ? kind.Build(world, name, parent) : new GameObject(world, name, parent) { tag = kind?.Tag ?? "Untagged" };
     }
 
+    private static bool IsSchool(SpawnEntry e) =>
+        e.Role == SpawnRole.Fish && e.Where.Shape == PlacementShape.AroundPlayer && CreatureCatalog.TryGet(e.Kind, out var k) && k.HasModel;
+
     private static bool IsCreature(SpawnRole role) => role is SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect;
 
     /// <summary>A chain of rings ahead of the start; passing one points the minimap at the next.</summary>
@@ -112,6 +119,9 @@ public static class LevelSpawner
             var cp = new GameObject(world, "CheckPoint_" + (c + 1).ToString(CultureInfo.InvariantCulture), level);
             cp.tag = "CheckPoint";
             cp.transform.localPosition = e.Where.Point(c, e.Count);
+            var volume = cp.AddComponent<SphereCollider>();
+            volume.isTrigger = true;
+            volume.radius = CheckPointRadius;
             var marker = new GameObject(world, ActiveNextCP.MarkerName, cp.transform);
             var link = cp.AddComponent<ActiveNextCP>();
             if (previous is not null)

@@ -119,7 +119,8 @@ public static class LevelTable
             [
                 Buildings(1, Placement.Route(new Vector3(0, Surface + 2, 95)), marked: true) with
                 {
-                    Carries = new(SpawnRole.Companion, "Dolphin", 1, Placement.Route(Vector3.Zero)),
+                    // under the deck, among the piles, where a diving player sees it
+                    Carries = new(SpawnRole.Companion, "Dolphin", 1, Placement.Route(new Vector3(0, -4.5f, 0))),
                 },
                 Buildings(2, Placement.Route(new(-35, Surface + 2, 85), new(35, Surface + 2, 85)), marked: true),
                 Buildings(3, Placement.Route(new(-20, Surface + 2, 100), new(20, Surface + 2, 100), new(50, Surface + 2, 95))),

@@ -78,7 +78,8 @@ public static class LevelsDocument
             }
         }
 
-        sb.Append("\nFree mode starts at `FreeMode` (0, 10, 300), outside the level grid, with standard rules.\n");
+        var f = GamePlayScene.FreeModeStart;
+        sb.Append(FormattableString.Invariant($"\nFree mode starts at `FreeMode` ({f.X:0}, {f.Y:0}, {f.Z:0}), between the levels, with standard rules.\n"));
         return sb.ToString();
     }
 

@@ -8,13 +8,13 @@ namespace Seafang.Game;
 /// </summary>
 public static class PropCatalog
 {
-    public static readonly PropKind Building = new() { Id = "Building", Role = SpawnRole.Building, Tag = "Building" };
+    public static readonly PropKind Building = new() { Id = "Building", Role = SpawnRole.Building, Tag = "Building", Build = ShoreBuilder.Building };
 
-    public static readonly PropKind JetSki = new() { Id = "Jet_Ski", Role = SpawnRole.Vehicle, Tag = "Vehicle" };
+    public static readonly PropKind JetSki = new() { Id = "Jet_Ski", Role = SpawnRole.Vehicle, Tag = "Vehicle", Build = ShoreBuilder.Vehicle };
 
-    public static readonly PropKind Boat = new() { Id = "Boat", Role = SpawnRole.Vehicle, Tag = "Vehicle" };
+    public static readonly PropKind Boat = new() { Id = "Boat", Role = SpawnRole.Vehicle, Tag = "Vehicle", Build = ShoreBuilder.Vehicle };
 
-    public static readonly PropKind Treasure = new() { Id = "Treasure", Role = SpawnRole.Treasure, Tag = "Props" };
+    public static readonly PropKind Treasure = new() { Id = "Treasure", Role = SpawnRole.Treasure, Tag = "Props", Build = ShoreBuilder.Treasure };
 
     public static readonly PropKind Mine = Hazard("Mine", "Mine");
 

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+public sealed partial class GamePlay
+{
+    /// <summary>Seconds after the bite until an eaten fish counts and is gone.</summary>
+    public const float EatSeconds = 4.5f;
+
+    private static bool Repeatable(int quest) => quest is 6 or 15;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var qm = questManager ?? QuestManager.ins;
+        var obj = other.gameObject;
+        if (qm is not null && obj.CompareTag("CheckPoint") && !Shown(qm.RevivePanel) && !Shown(qm.ResetTimePnl) && !qm.Failed && qm.OkPressed)
+        {
+            PassCheckPoint(qm, other);
+        }
+
+        if (qm is not null && obj.CompareTag("Fish") && !Repeatable(qm.currentQuest) && !Shown(qm.TutorialPnl) && qm.OkPressed)
+        {
+            EatFish(obj);
+        }
+
+        if (obj.GetComponent<VehicleHealth>() is { } vehicle)
+        {
+            vehicle.DestroyObject();
+            MySoundManager.ins?.PlaySound(obj.tag);
+        }
+    }
+
+    private static bool Shown(GameObject? o) => o is not null && o.activeSelf;
+
+    private void PassCheckPoint(QuestManager qm, Collider volume)
+    {
+        var cp = volume.gameObject;
+        volume.enabled = false;
+        ActiveNextCP.Marker(cp)?.SetActive(false);
+        qm.checkPoints++;
+        if (Repeatable(qm.currentQuest))
+        {
+            // a new pass cancels the last ring's switch: that ring stays hidden
+            StopAllCoroutines();
+            StartCoroutine(Switch(HitParticles, cp, volume, 4f));
+        }
+        else
+        {
+            cp.SetActive(false);
+            StartCoroutine(Effect(HitParticles, 1f));
+        }
+
+        qm.CheckQuestProgress();
+    }
+
+    private IEnumerator<Wait> Switch(GameObject? effect, GameObject cp, Collider volume, float seconds)
+    {
+        effect?.SetActive(true);
+        cp.SetActive(false);
+        yield return Wait.Seconds(seconds);
+        effect?.SetActive(false);
+        cp.SetActive(true);
+        volume.enabled = true;
+    }
+
+    private IEnumerator<Wait> Effect(GameObject? effect, float seconds)
+    {
+        effect?.SetActive(true);
+        yield return Wait.Seconds(seconds);
+        effect?.SetActive(false);
+        yield return Wait.Seconds(0.5f);
+        SpawnSystem.ins?.CheckEnemiesLeft();
+    }
+
+    private void EatFish(GameObject fish)
+    {
+        PlayEat();
+        if (fish.GetComponent<MyPatrollingAIScript>() is { } wander)
+        {
+            wander.enabled = false;
+        }
+
+        if (fish.GetComponent<CharacterController>() is { } motion)
+        {
+            motion.enabled = false;
+        }
+
+        if (fish.GetComponent<Collider>() is { } body)
+        {
+            body.enabled = false;
+        }
+
+        if (FoodInMouth is { } mouth)
+        {
+            fish.transform.SetPositionAndRotation(mouth.transform.position, mouth.transform.rotation);
+            fish.transform.SetParent(mouth.transform, true);
+        }
+
+        fish.transform.localScale = new Vector3(0.1f);
+        if (fish.GetComponent<MyPatrollingAIScript>() is { FindParticle: { } marker })
+        {
+            marker.SetActive(false);
+        }
+
+        if (BloodEffect is not null)
+        {
+            StartCoroutine(EatSequence(fish));
+        }
+
+        Destroy(fish, EatSeconds);
+    }
+
+    private void PlayEat()
+    {
+        var character = Player ?? gameObject;
+        if (character.GetComponentInChildren<Animator>() is { } animator && animator.HasState(0, "Eat"))
+        {
+            animator.Play("Eat");
+        }
+        else
+        {
+            character.GetComponentInChildren<Animation>()?.CrossFade("bite1", 0.1f);
+        }
+    }
+
+    /// <summary>The close-up of the kill: interface away, blood in the water, then the fish counts.</summary>
+    private IEnumerator<Wait> EatSequence(GameObject fish)
+    {
+        var qm = questManager ?? QuestManager.ins;
+        Hide(qm?.MainCanvas);
+        Hide(qm?.mapPnl);
+        Hide(qm?.MainCam);
+        OtherCam?.SetActive(true);
+        BloodEffect?.SetActive(true);
+        yield return Wait.Seconds(4f);
+        BloodEffect?.SetActive(false);
+        yield return Wait.Seconds(0.5f);
+
+        // the fish goes this frame anyway; taking it out of the count first lets the spawner replace it now
+        if (!fish.destroyed)
+        {
+            fish.SetActive(false);
+        }
+
+        SpawnSystem.ins?.CheckEnemiesLeft();
+        Show(qm?.MainCam);
+        OtherCam?.SetActive(false);
+        Show(qm?.MainCanvas);
+        Show(qm?.mapPnl);
+        if (qm is not null)
+        {
+            qm.eatCount++;
+            qm.CheckQuestProgress();
+        }
+    }
+
+    private static void Hide(GameObject? o) => o?.SetActive(false);
+
+    private static void Show(GameObject? o) => o?.SetActive(true);
+}
