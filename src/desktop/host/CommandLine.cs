@@ -25,8 +25,13 @@ internal static class CommandLine
                               allocated as CSV; print min/median/p99/max at exit
           --render-scale S    resolution of the 3D pass against the window, 0.25 to 1 (default 0.5 on
                               software GL, 1 on a GPU); the interface is always drawn at full size
+          --autoplay          a bot plays the level of --level (default 1) through the controls
+          --level N           start at the level selection and pick level N
+          --record FILE       store the seed, frame times and input of every frame
+          --replay FILE       play a recording back, frame for frame
 
-        Exit codes: 0 done, 2 bad command line, 3 no display (use --headless or run under Xvfb),
+        Exit codes: 0 done (with --autoplay: the level was won), 1 the bot lost or ran out of time,
+        2 bad command line or replay file, 3 no display (use --headless or run under Xvfb),
         4 another Seafang is running on the same data folder, 70 stopped by an unexpected error.
         """;
 
@@ -51,6 +56,7 @@ internal static class CommandLine
                 case "-h":
                 case "--headless":
                 case "--offline":
+                case "--autoplay":
                     if (inline is not null)
                     {
                         // "--headless=false" must not quietly run headless
@@ -65,6 +71,10 @@ internal static class CommandLine
                     else if (arg == "--offline")
                     {
                         options.Offline = true;
+                    }
+                    else if (arg == "--autoplay")
+                    {
+                        options.Autoplay = true;
                     }
                     else
                     {
@@ -81,6 +91,9 @@ internal static class CommandLine
                 case "--config-url":
                 case "--stats":
                 case "--render-scale":
+                case "--level":
+                case "--record":
+                case "--replay":
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument \"{Shown(arg)}\"";
@@ -165,6 +178,33 @@ internal static class CommandLine
 
                     options.Stats = value;
                     break;
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level < 1)
+                    {
+                        error = $"--level wants a level number from 1, got \"{Shown(value)}\"";
+                        return false;
+                    }
+
+                    options.Level = level;
+                    break;
+                case "--record":
+                case "--replay":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = $"{arg} needs a file name";
+                        return false;
+                    }
+
+                    if (arg == "--record")
+                    {
+                        options.Record = value;
+                    }
+                    else
+                    {
+                        options.Replay = value;
+                    }
+
+                    break;
                 case "--config-url":
                     if (ServiceSettings.NormaliseBaseUrl(value) is not { } url)
                     {
@@ -185,6 +225,12 @@ internal static class CommandLine
                     options.RenderScale = rs;
                     break;
             }
+        }
+
+        if (options.Replay is not null && (options.Autoplay || options.Record is not null) && !options.Help)
+        {
+            error = "--replay plays a recording as it was; it goes with neither --autoplay nor --record";
+            return false;
         }
 
         if (options.Headless && options.Screenshot is not null && !options.Help)

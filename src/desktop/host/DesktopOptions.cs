@@ -29,4 +29,12 @@ internal sealed class DesktopOptions
 
     /// <summary>Resolution of the 3D pass against the window; null takes the default for the kind of GL.</summary>
     public float? RenderScale { get; set; }
+    public bool Autoplay { get; set; }
+
+    /// <summary>Start at the level selection and pick this level (from 1).</summary>
+    public int? Level { get; set; }
+
+    public string? Record { get; set; }
+
+    public string? Replay { get; set; }
 }

@@ -22,14 +22,22 @@ internal static class HeadlessHost
             times?.BeginFrame();
             AdOverlayView.AutoClose(world);
             world.RunGui(gui);
-            world.Step(dt);
+            var control = tools?.Control;
+            world.Step(control?.BeforeStep(world, dt) ?? dt);
+            var over = control?.AfterStep(world) ?? false;
             world.Renderables.Prune();
             sounds.Clear();
             world.Audio.Drain(sounds);
             frame++;
             stats.EndFrame();
             times?.EndFrame();
-            if (options.Frames is null)
+            if (over)
+            {
+                break;
+            }
+
+            // a bot or a replay plays by itself: as fast as it can
+            if (options.Frames is null && tools?.Control is not { Unpaced: true })
             {
                 // keep to real time when nobody asked for a number of frames
                 var ahead = (frame * dt) - clock.Elapsed.TotalSeconds;

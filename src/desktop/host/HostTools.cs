@@ -4,4 +4,7 @@ namespace Seafang.Desktop;
 internal sealed class HostTools
 {
     public FrameTimes? Times { get; init; }
+
+    /// <summary>The bot, a replay or a recorder, when the run has one.</summary>
+    public RunControl? Control { get; init; }
 }

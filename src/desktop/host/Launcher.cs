@@ -27,8 +27,32 @@ internal static class Launcher
         }
 
         // the scene list lives in the game: ask a throwaway world before touching anything on disk
+        InputTape? tape = null;
+        if (options.Replay is { } replay)
+        {
+            tape = InputTape.Read(replay, out var problem);
+            if (tape is null)
+            {
+                stderr.WriteLine("seafang: " + problem);
+                return UsageExit;
+            }
+
+            // the recording says how the run was made
+            options.Seed = tape.Seed;
+            options.FixedDt = tape.FixedDt;
+            options.Level = tape.Level > 0 ? tape.Level : null;
+            options.Scene = tape.Scene;
+            options.Offline = tape.Offline;
+        }
+
         var probe = GameSetup.CreateWorld(new WorldOptions { Log = new Log() });
-        var scene = options.Scene ?? (probe.Scenes.Has(SceneNames.MainMenu) ? SceneNames.MainMenu : SceneNames.Sandbox);
+        if (options.Autoplay)
+        {
+            options.Level ??= 1;
+        }
+
+        var scene = options.Level is not null && tape is null ? SceneNames.LevelSelection
+            : options.Scene ?? (probe.Scenes.Has(SceneNames.MainMenu) ? SceneNames.MainMenu : SceneNames.Sandbox);
         if (!probe.Scenes.Has(scene))
         {
             var known = string.Join(", ", probe.Scenes.Names.OrderBy(n => n, StringComparer.Ordinal));
@@ -67,7 +91,7 @@ internal static class Launcher
         OpenLog(log, Path.Combine(dataDir, "seafang.log"));
         try
         {
-            return RunGame(options, scene, log, dataDir, stderr, times);
+            return RunGame(options, scene, log, dataDir, stderr, times, tape);
         }
         catch (Exception e)
         {
@@ -97,7 +121,26 @@ internal static class Launcher
         return UnexpectedExit;
     }
 
-    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr, FrameTimes? times)
+    private static RunControl? Control(DesktopOptions options, string scene, InputTape? tape)
+    {
+        IFrameDriver? driver = options.Level is { } level && tape is null ? new AutoPlayer(level, pickOnly: !options.Autoplay) : null;
+        TapeRecorder? recorder = null;
+        if (options.Record is not null)
+        {
+            recorder = new TapeRecorder(
+                new InputTape { Seed = options.Seed, FixedDt = options.FixedDt, Level = options.Level ?? 0, Scene = scene, Offline = options.Offline },
+                driver);
+        }
+
+        if (driver is null && recorder is null && tape is null)
+        {
+            return null;
+        }
+
+        return new RunControl(driver, recorder, options.Record, tape is null ? null : new TapePlayer(tape));
+    }
+
+    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr, FrameTimes? times, InputTape? tape)
     {
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -132,19 +175,22 @@ internal static class Launcher
                 world.App.Opener = url => UrlOpener.Open(url, () => world.Post(() => world.App.ReportOpenFailure(url)));
             }
 
-            var tools = new HostTools { Times = times };
+            var control = Control(options, scene, tape);
+            var tools = new HostTools { Times = times, Control = control };
             log.Info($"seafang {world.App.version}: scene {scene}, seed {options.Seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
             try
             {
                 world.Scenes.LoadSceneNow(scene);
                 if (options.Headless)
                 {
-                    return HeadlessHost.Run(world, options, static () => s_cancel, tools);
+                    var code = HeadlessHost.Run(world, options, static () => s_cancel, tools);
+                    return control?.Finish(world, code, stderr) ?? code;
                 }
 
                 try
                 {
-                    return WindowHost.Run(world, options, static () => s_cancel, tools);
+                    var code = WindowHost.Run(world, options, static () => s_cancel, tools);
+                    return control?.Finish(world, code, stderr) ?? code;
                 }
                 finally
                 {

@@ -162,7 +162,9 @@ internal static class WindowHost
                 input.Fill(world);
                 AdOverlayView.Capture(world);
                 world.RunGui(gui);
-                world.Step(dt);
+                var control = tools?.Control;
+                world.Step(control?.BeforeStep(world, dt) ?? dt);
+                var over = control?.AfterStep(world) ?? false;
                 reg.Prune();
                 audio.Update(world);
 
@@ -191,7 +193,7 @@ internal static class WindowHost
                 {
                     allocatedAtStart = GC.GetTotalAllocatedBytes();
                 }
-                if (last || world.App.quitRequested)
+                if (last || over || world.App.quitRequested)
                 {
                     break;
                 }

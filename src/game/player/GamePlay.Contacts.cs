@@ -8,8 +8,6 @@ public sealed partial class GamePlay
     /// <summary>Seconds after the bite until an eaten fish counts and is gone.</summary>
     public const float EatSeconds = 4.5f;
 
-    private static bool Repeatable(int quest) => quest is 6 or 15;
-
     public override void OnTriggerEnter(Collider other)
     {
         var qm = questManager ?? QuestManager.ins;
@@ -19,7 +17,7 @@ public sealed partial class GamePlay
             PassCheckPoint(qm, other);
         }
 
-        if (qm is not null && obj.CompareTag("Fish") && !Repeatable(qm.currentQuest) && !Shown(qm.TutorialPnl) && qm.OkPressed)
+        if (qm is not null && obj.CompareTag("Fish") && !qm.CurrentRules.IgnoresFish && !Shown(qm.TutorialPnl) && qm.OkPressed)
         {
             EatFish(obj);
         }
@@ -39,7 +37,7 @@ public sealed partial class GamePlay
         volume.enabled = false;
         ActiveNextCP.Marker(cp)?.SetActive(false);
         qm.checkPoints++;
-        if (Repeatable(qm.currentQuest))
+        if (qm.CurrentRules.RepeatableCheckPoints)
         {
             // a new pass cancels the last ring's switch: that ring stays hidden
             StopAllCoroutines();

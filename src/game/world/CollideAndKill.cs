@@ -8,9 +8,6 @@ namespace Seafang.Game;
 /// </summary>
 public sealed class CollideAndKill : Behaviour
 {
-    /// <summary>Quest index in which a single-use volume counts a checkpoint.</summary>
-    public const int TreasureQuest = 18;
-
     public string TargetTag = "Player";
     public bool DoKill;
     public GameObject? HitEffect;
@@ -34,7 +31,7 @@ public sealed class CollideAndKill : Behaviour
 
             HitEffect?.SetActive(true);
             var qm = QuestManager.ins;
-            if (qm is not null && qm.currentQuest == TreasureQuest)
+            if (qm is not null && qm.CurrentRules.InstantKillCountsAsCheckPoint)
             {
                 qm.checkPoints++;
                 qm.CheckQuestProgress();

@@ -8,15 +8,6 @@ namespace Seafang.Game;
 /// </summary>
 public sealed class VehicleHealth : Behaviour
 {
-    /// <summary>Quest index whose buildings all count and whose level's first child is the captive.</summary>
-    public const int CaptiveQuest = 3;
-
-    /// <summary>Quest index that counts jet skis.</summary>
-    public const int JetSkiQuest = 8;
-
-    /// <summary>Quest index whose marked buildings count and free what they hold.</summary>
-    public const int MarkedQuest = 11;
-
     public int maxHealth;
     public int Health = 100;
     public int RewardPoints;
@@ -59,15 +50,16 @@ public sealed class VehicleHealth : Behaviour
             Collapse();
             if (qm is not null)
             {
+                var rules = qm.CurrentRules;
                 var marked = PointingTarget is { activeSelf: true };
-                if (qm.currentQuest == CaptiveQuest || (qm.currentQuest == MarkedQuest && marked))
+                if (rules.Buildings == BuildingRule.Every || (rules.Buildings == BuildingRule.Marked && marked))
                 {
                     qm.objectDestroyed++;
-                    if (qm.currentQuest == CaptiveQuest)
+                    if (rules.FreesCaptive)
                     {
                         FreeLevelCaptive(qm);
                     }
-                    else
+                    else if (rules.Buildings == BuildingRule.Marked)
                     {
                         FreeHeldCompanion();
                     }
@@ -94,7 +86,7 @@ public sealed class VehicleHealth : Behaviour
                     Destroy(PointingTarget);
                     DestroyRiders();
                 }
-                else if (qm.currentQuest == JetSkiQuest && gameObject.name.Contains("Jet_Ski", StringComparison.Ordinal))
+                else if (qm.CurrentRules.JetSkisCount && gameObject.name.Contains("Jet_Ski", StringComparison.Ordinal))
                 {
                     qm.objectDestroyed++;
                 }
@@ -157,10 +149,11 @@ public sealed class VehicleHealth : Behaviour
     /// <summary>The captive level's companion is its level object's first child.</summary>
     private void FreeLevelCaptive(QuestManager qm)
     {
-        var level = CaptiveQuest < qm.Quest.Length ? qm.Quest[CaptiveQuest].Level : null;
+        var q = qm.currentQuest;
+        var level = q >= 0 && q < qm.Quest.Length ? qm.Quest[q].Level : null;
         if (level is null || level.transform.childCount == 0)
         {
-            Log.Warn($"VehicleHealth \"{gameObject.name}\": level {CaptiveQuest + 1} has no captive as its first child; nothing is freed");
+            Log.Warn($"VehicleHealth \"{gameObject.name}\": level {q + 1} has no captive as its first child; nothing is freed");
             return;
         }
 
@@ -168,7 +161,7 @@ public sealed class VehicleHealth : Behaviour
         var follower = captive.GetComponent<FollowPlayer>();
         if (follower is null)
         {
-            Log.Warn($"VehicleHealth \"{gameObject.name}\": the first child \"{captive.name}\" of level {CaptiveQuest + 1} is no companion; nothing is freed");
+            Log.Warn($"VehicleHealth \"{gameObject.name}\": the first child \"{captive.name}\" of level {q + 1} is no companion; nothing is freed");
             return;
         }
 

@@ -226,6 +226,24 @@ public sealed class InputState
         return null;
     }
 
+    /// <summary>The keys the devices hold now (not the on-screen ones), appended to the list; for recording a run.</summary>
+    public void GetDeviceKeys(List<string> into)
+    {
+        foreach (var k in _deviceHeld)
+        {
+            into.Add(k);
+        }
+    }
+
+    /// <summary>The device axes as set this frame, appended to the list; for recording a run.</summary>
+    public void GetDeviceAxes(List<KeyValuePair<string, float>> into)
+    {
+        foreach (var a in _axes)
+        {
+            into.Add(a);
+        }
+    }
+
     /// <summary>Clears the one-frame edges and deltas; the world calls it after each step.</summary>
     public void EndFrame()
     {

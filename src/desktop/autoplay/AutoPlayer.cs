@@ -1,0 +1,295 @@
+using System.Globalization;
+using Seafang.Game;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>
+/// The bot of --autoplay: it picks its level on the level selection, goes through the tutorial when the game shows
+/// it, confirms the instructions, plays the quest and takes the success panel's next control, all through the
+/// pointer and the play controls. It reads the world to decide, and never calls the game or sets its counters.
+/// </summary>
+internal sealed class AutoPlayer : IFrameDriver
+{
+    /// <summary>Game seconds a run may take before the bot gives up.</summary>
+    public const float TimeLimit = 1500f;
+
+    private readonly int _level;
+    private readonly PointerClicker _clicker = new();
+    private readonly Pilot _pilot = new();
+    private bool _played;
+    private bool _picked;
+    private float _declineAt = -1f;
+    private int _lockedFrames;
+
+    private readonly bool _pickOnly;
+
+    /// <param name="pickOnly">Only pick the level (--level without --autoplay); a person plays it.</param>
+    public AutoPlayer(int level, bool pickOnly = false)
+    {
+        _level = level;
+        _pickOnly = pickOnly;
+    }
+
+    public int? ExitCode { get; private set; }
+
+    public string? Reason { get; private set; }
+
+    public void BeforeStep(GameWorld world, int frame)
+    {
+        var input = world.Input;
+        if (ExitCode is not null)
+        {
+            return;
+        }
+
+        if (_pickOnly)
+        {
+            if (_clicker.Busy)
+            {
+                _clicker.Drive(input);
+            }
+            else if (!_picked && world.Scenes.activeSceneName == SceneNames.LevelSelection)
+            {
+                PickLevel(world);
+                _clicker.Drive(input);
+            }
+
+            return;
+        }
+
+        if (world.Clock.unscaledTime > TimeLimit)
+        {
+            Fail($"level {_level}: not done after {TimeLimit:0} s of play ({Progress(world)})");
+            return;
+        }
+
+        if (_clicker.Busy)
+        {
+            _pilot.Release(input);
+            _clicker.Drive(input);
+            return;
+        }
+
+        switch (world.Scenes.activeSceneName)
+        {
+            case SceneNames.LevelSelection:
+                _pilot.Release(input);
+                if (_played)
+                {
+                    Done();
+                    return;
+                }
+
+                if (!_picked)
+                {
+                    PickLevel(world);
+                }
+
+                break;
+            case SceneNames.GamePlay:
+                InGamePlay(world);
+                break;
+            case SceneNames.MainMenu:
+                Fail($"level {_level}: the game went back to the main menu ({Progress(world)})");
+                return;
+            default:
+                _pilot.Release(input);
+                break;
+        }
+
+        _clicker.Drive(input);
+    }
+
+    private void PickLevel(GameWorld world)
+    {
+        var name = _level.ToString(CultureInfo.InvariantCulture);
+        Button? icon = null;
+        foreach (var b in world.FindObjectsOfType<Button>())
+        {
+            if (b.gameObject.name == name)
+            {
+                icon = b;
+                break;
+            }
+        }
+
+        if (icon is null)
+        {
+            // the grid builds its icons on its first frames
+            if (world.Clock.frameCount > 120)
+            {
+                Fail($"level {_level}: no icon \"{name}\" on the level selection");
+            }
+
+            return;
+        }
+
+        if (!icon.interactable)
+        {
+            // the progression opens the icons once it has read the save
+            if (++_lockedFrames > 120)
+            {
+                Fail($"level {_level} is locked on the level selection");
+            }
+
+            return;
+        }
+
+        _picked = _clicker.Click(icon);
+    }
+
+    private void InGamePlay(GameWorld world)
+    {
+        var input = world.Input;
+        QuestManager? qm;
+        using (world.Enter())
+        {
+            qm = QuestManager.ins;
+        }
+
+        if (qm is null)
+        {
+            return;
+        }
+
+        if (qm.TutorialPnl is { activeInHierarchy: true } tutorial)
+        {
+            _pilot.Release(input);
+            Click(tutorial, "Nextbtn");
+            return;
+        }
+
+        if (Shown(qm.QuestEndPanel))
+        {
+            // the last level ends on its own panel
+            Done();
+            return;
+        }
+
+        if (Shown(qm.SuccessPanel))
+        {
+            _pilot.Release(input);
+            _played = true;
+            Click(qm.SuccessPanel!, "NextBtn");
+            return;
+        }
+
+        if (Shown(qm.FailurePanel))
+        {
+            Fail($"level {_level}: the quest failed ({Progress(world)})");
+            return;
+        }
+
+        if (Shown(qm.RevivePanel) || Shown(qm.ResetTimePnl))
+        {
+            _pilot.Release(input);
+            var panel = Shown(qm.RevivePanel) ? qm.RevivePanel! : qm.ResetTimePnl!;
+            // a rewarded video first; if none comes within a while, decline
+            if (_declineAt < 0f)
+            {
+                _declineAt = world.Clock.unscaledTime + 30f;
+            }
+
+            var coins = panel.transform.FindDeep("ReviveCoinsBtn")?.gameObject.GetComponent<Button>();
+            if (panel == qm.RevivePanel && coins is { interactable: true } && world.Currency.GetBalance("coins") >= 1000)
+            {
+                _clicker.Click(coins);
+            }
+            else if (world.Clock.unscaledTime < _declineAt)
+            {
+                Click(panel, panel == qm.RevivePanel ? "ReviveVideoBtn" : "MoreTimeBtn");
+            }
+            else
+            {
+                Click(panel, "DeclineBtn");
+            }
+
+            return;
+        }
+
+        _declineAt = -1f;
+        if (Shown(qm.InstructionPanel))
+        {
+            _pilot.Release(input);
+            if (!qm.instructionsTyping)
+            {
+                Click(qm.InstructionPanel!, "StartBtn");
+            }
+
+            return;
+        }
+
+        if (OpenDialog(world) is { } close)
+        {
+            _pilot.Release(input);
+            _clicker.Click(close);
+            return;
+        }
+
+        if (!qm.OkPressed || qm.isCompleted)
+        {
+            _pilot.Release(input);
+            return;
+        }
+
+        using (world.Enter())
+        {
+            _pilot.Fly(world, qm);
+        }
+    }
+
+    /// <summary>A small dialog over play (controls help, the refill offer): closed without taking it.</summary>
+    private static Button? OpenDialog(GameWorld world)
+    {
+        foreach (var b in world.FindObjectsOfType<Button>())
+        {
+            if (b.gameObject.name == "CloseBtn" && b.interactable)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private void Click(GameObject panel, string control)
+    {
+        if (panel.transform.FindDeep(control)?.gameObject.GetComponent<Button>() is { } b)
+        {
+            _clicker.Click(b);
+        }
+    }
+
+    private static bool Shown(GameObject? o) => o is not null && o.activeInHierarchy;
+
+    private static string Progress(GameWorld world)
+    {
+        QuestManager? qm;
+        using (world.Enter())
+        {
+            qm = QuestManager.ins;
+        }
+
+        if (qm is null || qm.currentQuest < 0 || qm.currentQuest >= qm.Quest.Length)
+        {
+            return "scene " + world.Scenes.activeSceneName;
+        }
+
+        var q = qm.Quest[qm.currentQuest];
+        return string.Create(CultureInfo.InvariantCulture,
+            $"kills {qm.enemyDead}/{q.KillsInLevel}, eaten {qm.eatCount}/{q.EatsInLevel}, destroyed {qm.objectDestroyed}/{q.ObjectsDestroyInLevel}, checkpoints {qm.checkPoints}/{q.CheckPointsInLevel}, time left {qm.timeLeft:0}");
+    }
+
+    private void Done()
+    {
+        ExitCode = 0;
+        Reason = null;
+    }
+
+    private void Fail(string why)
+    {
+        ExitCode = 1;
+        Reason = why;
+    }
+}
