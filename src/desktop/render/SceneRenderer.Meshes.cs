@@ -9,6 +9,12 @@ internal sealed partial class SceneRenderer
     /// <summary>Side of the square areas static meshes are merged in.</summary>
     private const float CellSize = 48f;
 
+    /// <summary>Side of the tiles a merged cell is cut into, each culled and given its near or far version alone.</summary>
+    private const float TileSize = 16f;
+
+    /// <summary>Below this many pass pixels per world unit at a tile's nearest point, its far version is drawn.</summary>
+    private const float FarPixelsPerUnit = 12f;
+
     private readonly Dictionary<Terrain, TerrainEntry> _terrainMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Terrain> _terrains = new();
     private readonly List<Terrain> _terrainScratch = new();
@@ -39,8 +45,22 @@ internal sealed partial class SceneRenderer
     private sealed class StaticCell
     {
         public readonly List<MeshModel> members = new();
-        public readonly List<GpuMesh> gpu = new();
+        public readonly List<StaticTile> tiles = new();
         public long builtStamp = long.MinValue;
+    }
+
+    private sealed class StaticTile
+    {
+        public readonly List<GpuMesh> near = new();
+        public readonly List<GpuMesh> far = new();
+        public Vector3 center;
+        public float radius;
+
+        public void Unload()
+        {
+            SceneRenderer.Unload(near);
+            SceneRenderer.Unload(far);
+        }
     }
 
     private void DrawTerrains(GameWorld world)
@@ -281,12 +301,19 @@ internal sealed partial class SceneRenderer
                 cell.builtStamp = Stamp(cell);
             }
 
-            for (var g = 0; g < cell.gpu.Count; g++)
+            for (var t = 0; t < cell.tiles.Count; t++)
             {
-                var gm = cell.gpu[g];
-                if (Visible(gm.center, gm.radius, out _))
+                var tile = cell.tiles[t];
+                if (!Visible(tile.center, tile.radius, out _))
                 {
-                    DrawOne(gm.mesh, _plain, identity);
+                    continue;
+                }
+
+                var dist = MathF.Max(Vector3.Distance(tile.center, _camPos) - tile.radius, _near);
+                var pieces = tile.far.Count > 0 && _pixelsPerUnit / dist < FarPixelsPerUnit ? tile.far : tile.near;
+                for (var g = 0; g < pieces.Count; g++)
+                {
+                    DrawOne(pieces[g].mesh, _plain, identity);
                 }
             }
         }
@@ -294,7 +321,12 @@ internal sealed partial class SceneRenderer
 
     private void Rebuild(StaticCell cell)
     {
-        Unload(cell.gpu);
+        foreach (var t in cell.tiles)
+        {
+            t.Unload();
+        }
+
+        cell.tiles.Clear();
         for (var i = cell.members.Count - 1; i >= 0; i--)
         {
             var b = cell.members[i];
@@ -307,13 +339,52 @@ internal sealed partial class SceneRenderer
         }
 
         var merged = new MeshData("static scenery");
+        var mergedFar = new MeshData("static scenery far");
+        var anyFar = false;
         for (var i = 0; i < cell.members.Count; i++)
         {
             var mm = cell.members[i];
-            merged.Append(mm.mesh!, mm.transform.localToWorldMatrix, mm.color);
+            var m = mm.transform.localToWorldMatrix;
+            merged.Append(mm.mesh!, m, mm.color);
+            var far = mm.farMesh is { indexCount: > 0 } f ? f : mm.mesh!;
+            anyFar |= far != mm.mesh;
+            mergedFar.Append(far, m, mm.color);
         }
 
-        GpuMesh.Upload(merged, cell.gpu);
+        var tiles = new Dictionary<(int x, int z), StaticTiles.Tile>();
+        StaticTiles.Split(merged, TileSize, far: false, tiles);
+        if (anyFar)
+        {
+            StaticTiles.Split(mergedFar, TileSize, far: true, tiles);
+        }
+
+        foreach (var t in tiles.Values)
+        {
+            var tile = new StaticTile();
+            GpuMesh.Upload(t.near, tile.near);
+            GpuMesh.Upload(t.far, tile.far);
+            if (tile.near.Count == 0 && tile.far.Count == 0)
+            {
+                continue;
+            }
+
+            // one sphere round both versions
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var data in new[] { t.near, t.far })
+            {
+                if (data.vertexCount > 0)
+                {
+                    data.GetBounds(out var a, out var b);
+                    min = Vector3.Min(min, a);
+                    max = Vector3.Max(max, b);
+                }
+            }
+
+            tile.center = (min + max) * 0.5f;
+            tile.radius = (max - min).Length() * 0.5f;
+            cell.tiles.Add(tile);
+        }
     }
 
     private void PruneMeshEntries()
@@ -365,7 +436,10 @@ internal sealed partial class SceneRenderer
 
         foreach (var c in _cellList)
         {
-            Unload(c.gpu);
+            foreach (var t in c.tiles)
+            {
+                t.Unload();
+            }
         }
     }
 }

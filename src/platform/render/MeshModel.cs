@@ -8,6 +8,12 @@ public sealed class MeshModel : Behaviour
 {
     public MeshData? mesh { get; set; }
 
+    /// <summary>
+    /// Optional coarser version of a static mesh in the same place and colours; the renderer draws it where the
+    /// finer one's detail would be under a few pixels.
+    /// </summary>
+    public MeshData? farMesh { get; set; }
+
     /// <summary>Never moves and never changes: the renderer may merge it with its neighbours.</summary>
     public bool staticMesh { get; set; }
 

@@ -12,10 +12,14 @@ internal sealed class SceneryMesh
     public SceneryMesh(string name, Vector3 origin)
     {
         mesh = new MeshData(name);
+        farMesh = new MeshData(name + " far");
         this.origin = origin;
     }
 
     public MeshData mesh { get; }
+
+    /// <summary>The same props from the coarsest primitives, for the renderer to use far away.</summary>
+    public MeshData farMesh { get; }
 
     public Vector3 origin { get; }
 
@@ -32,7 +36,9 @@ internal sealed class SceneryMesh
             var p = parts[i];
             if (p.visible)
             {
-                mesh.Append(MeshData.Primitive(p.kind, detail), p.LocalMatrix * at, p.color);
+                var m = p.LocalMatrix * at;
+                mesh.Append(MeshData.Primitive(p.kind, detail), m, p.color);
+                farMesh.Append(MeshData.Primitive(p.kind, 0), m, p.color);
             }
         }
     }
@@ -44,6 +50,7 @@ internal sealed class SceneryMesh
         go.transform.position = origin;
         var m = go.AddComponent<MeshModel>();
         m.mesh = mesh;
+        m.farMesh = farMesh;
         m.staticMesh = true;
         return go;
     }
