@@ -279,7 +279,8 @@ public sealed partial class AttackTriggerC : Behaviour
         }
 
         var ray = cam.ViewportPointToRay(new Vector2(0.5f, 0.5f));
-        if (!Physics.Raycast(ray, out var hit))
+        // the character itself sits on the layer rays pass through
+        if (!Physics.Raycast(ray, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers))
         {
             if (_camera is not null)
             {

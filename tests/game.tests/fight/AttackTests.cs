@@ -213,4 +213,24 @@ public sealed class AttackTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(CreatureAnimation.Swim));
         Assert.True(animator.GetFloat(CreatureAnimation.TailBeat) > idleBeat + 0.5f);
     }
+
+    [Fact]
+    public void InAimModeTheAttackPointTurnsToTheEnemyUnderTheCentreOfTheView()
+    {
+        var (s, attack) = Playing();
+        s.Run(0.2f);
+        var cam = attack.Maincam!;
+        using (s.World.Enter())
+        {
+            var ahead = cam.position + (cam.forward * 30f);
+            EnemyCatalog.Spawn(s.World, "Shark", "Shark_9", ahead);
+        }
+
+        s.World.Input.Tap(InputActions.Aim);
+        s.Run(0.1f);
+        Assert.Equal(AttackTriggerC.AimType.Raycast, attack.aimingType);
+        var shark = s.World.Find("Shark_9")!;
+        var toShark = System.Numerics.Vector3.Normalize(shark.transform.position - attack.attackPoint!.position);
+        Assert.True(System.Numerics.Vector3.Dot(attack.attackPoint.forward, toShark) > 0.98f);
+    }
 }

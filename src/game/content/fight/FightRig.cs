@@ -36,6 +36,8 @@ public static class FightRig
 
     private static void Character(GameWorld world, FightHud hud, GameObject root, GameObject? cam)
     {
+        // the aim ray from the camera passes through the character to what lies ahead
+        root.layer = 2;
         var cc = root.AddComponent<CharacterController>();
         cc.radius = 1.3f;
         cc.height = 2.6f;
