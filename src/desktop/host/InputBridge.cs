@@ -73,6 +73,7 @@ internal sealed class InputBridge
     {
         var input = world.Input;
         var focused = Raylib.IsWindowFocused();
+        world.App.hasFocus = focused;
         if (!focused)
         {
             if (_focused)

@@ -140,6 +140,9 @@ internal static class WindowHost
         var triangles = 0L;
         var times = tools?.Times;
         world.PhaseHook = times;
+        var windowChanged = true;
+        Action<GameSettings> onSettings = _ => windowChanged = true;
+        world.SettingsApplied += onSettings;
         try
         {
             while (true)
@@ -153,7 +156,13 @@ internal static class WindowHost
                 times?.BeginFrame();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11))
                 {
-                    Raylib.ToggleBorderlessWindowed();
+                    WindowSettings.ToggleFullscreen(world);
+                }
+
+                if (windowChanged)
+                {
+                    windowChanged = false;
+                    WindowSettings.Apply(world.Settings);
                 }
 
                 reg.screenWidth = Raylib.GetScreenWidth();
@@ -201,6 +210,7 @@ internal static class WindowHost
         }
         finally
         {
+            world.SettingsApplied -= onSettings;
             var f = Math.Max(1, frame);
             var perFrame = frame > 3 ? (GC.GetTotalAllocatedBytes() - allocatedAtStart) / (frame - 3) : 0;
             log.Info(string.Create(CultureInfo.InvariantCulture,

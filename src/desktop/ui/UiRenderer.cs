@@ -145,6 +145,13 @@ internal sealed partial class UiRenderer
         {
             Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, b.cornerRadius * _scale), 8, MathF.Max(1f, 1.5f * _scale), new RColor(255, 255, 255, (int)(55 * c.a)));
         }
+
+        if (b.focused)
+        {
+            // the gamepad's focus: a bright ring just outside the control
+            var ring = new Rectangle(r.X - (4 * _scale), r.Y - (4 * _scale), r.Width + (8 * _scale), r.Height + (8 * _scale));
+            Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring, (b.cornerRadius + 4) * _scale), 8, MathF.Max(2f, 3.5f * _scale), new RColor(255, 210, 60, 255));
+        }
     }
 
     private void DrawLabel(Label l)

@@ -112,6 +112,14 @@ public sealed partial class QuestManager
     /// </summary>
     private void HandlePauseKey()
     {
+        // the window lost the keyboard (another window, a desktop switch): a running level waits for the player
+        if (!world.App.hasFocus && !Shown(pausePanel) && world.AdNetworks.Overlay is null &&
+            pauseBtn is { interactable: true } p && p.gameObject.activeInHierarchy && OkPressed)
+        {
+            PauseGame();
+            return;
+        }
+
         if (!Input.GetKeyDown(InputActions.Back) || world.AdNetworks.Overlay is not null || Shown(pausePanel))
         {
             return;

@@ -18,6 +18,9 @@ public sealed class AppServices
 
     public bool quitRequested { get; private set; }
 
+    /// <summary>The window has the keyboard; the host clears it when the player switches away (the game pauses).</summary>
+    public bool hasFocus { get; set; } = true;
+
     /// <summary>An address that could not be handed to a browser, at once or when the opener reported back later.</summary>
     public event Action<string>? OpenFailed;
 

@@ -32,6 +32,7 @@ internal sealed class FrameStepper
         c.deltaTime = dt * c.timeScale;
         c.time += c.deltaTime;
         w.Ui.ProcessPointer(w.Input);
+        w.Ui.ProcessNavigation(w.Input);
 
         c.fixedAccumulator += c.deltaTime;
         var steps = 0;

@@ -129,6 +129,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Takes this frame's press away: whoever handled it first keeps it from the rest.</summary>
+    public void ConsumeDown(string name) => _down.Remove(name);
+
     /// <summary>A press and release within one frame (a tap).</summary>
     public void Tap(string name)
     {

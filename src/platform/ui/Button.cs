@@ -16,6 +16,9 @@ public sealed class Button : UiElement
     /// <summary>The pointer is over the button (set by the UI pass).</summary>
     public bool hovered { get; internal set; }
 
+    /// <summary>The gamepad's focus is on the button (set by the UI pass).</summary>
+    public bool focused { get; internal set; }
+
     /// <summary>The pointer is held down on the button.</summary>
     public bool pressed { get; internal set; }
 

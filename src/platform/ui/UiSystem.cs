@@ -1,7 +1,7 @@
 namespace Seafang.Platform;
 
 /// <summary>The UI of one world: canvases, draw order, pointer hover/press and clicks.</summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     public const float ReferenceWidth = 1280f;
     public const float ReferenceHeight = 720f;

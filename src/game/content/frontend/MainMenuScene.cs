@@ -117,6 +117,7 @@ public static class MainMenuScene
         // settings sit with the name at the top left
         var name = UiKit.Label(main.transform, "PlayerNameShown", MainMenu.StoredName(world), Anchor.TopLeft, 24, 24, 360, 56, 26, UiKit.Text, TextAlign.Left, bold: true);
         name.wrap = false;
+        SettingsPanel.AddOpenButton(main.transform, Anchor.TopLeft, 24, 88, 200, 52);
 
         // rating
         TermLabel(world, rateBox, "Title", "MM_RateTitle", Anchor.Top, 0, 28, 560, 50, 36, UiKit.Text, bold: true);

@@ -66,6 +66,7 @@ internal static class GamePlayDialogs
         qm.resumeBtn = TermButton(box, "ResumeBtn", "UI_Resume", Anchor.Top, 0, 110, 300, 72, qm.Resume, UiKit.ConfirmFill);
         TermButton(box, "HomeBtn", "UI_Home", Anchor.Top, 0, 198, 300, 72, qm.GotoHome);
         TermButton(box, "RateBtn", "UI_Rate", Anchor.Top, 0, 286, 300, 64, qm.Rate, UiKit.Gold);
+        SettingsPanel.AddOpenButton(box, Anchor.BottomLeft, 14, -14, 150, 46, 20);
         qm.pausePanel = Hidden(pause);
     }
 
