@@ -233,4 +233,18 @@ public sealed class AttackTests
         var toShark = System.Numerics.Vector3.Normalize(shark.transform.position - attack.attackPoint!.position);
         Assert.True(System.Numerics.Vector3.Dot(attack.attackPoint.forward, toShark) > 0.98f);
     }
+
+    [Fact]
+    public void AStoredCountOfTheWrongTypeReadsAsTheDefaultAndTheNextUseStoresANumber()
+    {
+        var (s, attack) = Playing(prefs: w => w.Prefs.SetString("AttackCount", "plenty"));
+        Assert.Equal("2", attack.AttacksLeft!.text);
+        using (s.World.Enter())
+        {
+            attack.MagicAttack(0);
+        }
+
+        Assert.Equal(1, s.World.Prefs.GetInt("AttackCount"));
+        Assert.Equal(0, s.World.FaultCount);
+    }
 }
