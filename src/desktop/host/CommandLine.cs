@@ -27,18 +27,22 @@ internal static class CommandLine
                               software GL, 1 on a GPU); the interface is always drawn at full size
           --autoplay          a bot plays the level of --level (default 1) through the controls
           --level N           start at the level selection and pick level N
-          --record FILE       store the seed, frame times and input of every frame
-          --replay FILE       play a recording back, frame for frame
+          --record FILE       record the run (seed, frame time, start scene and data, every frame's input)
+                              for --replay; records offline, at --fixed-dt or else 1/60 s a frame
+          --replay FILE       play a recording back frame for frame and check every frame went as recorded;
+                              runs offline in a temporary data folder (or an empty --data-dir)
 
         Exit codes: 0 done (with --autoplay: the level was won), 1 the bot lost or ran out of time,
         2 bad command line or replay file, 3 no display (use --headless or run under Xvfb),
-        4 another Seafang is running on the same data folder, 70 stopped by an unexpected error.
+        4 another Seafang is running on the same data folder, 5 a replay went another way than its
+        recording, 70 stopped by an unexpected error.
         """;
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions();
         error = "";
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -112,6 +116,7 @@ internal static class CommandLine
                 value = args[++i];
             }
 
+            given.Add(arg);
             switch (arg)
             {
                 case "--data-dir":
@@ -227,19 +232,66 @@ internal static class CommandLine
             }
         }
 
-        if (options.Replay is not null && (options.Autoplay || options.Record is not null) && !options.Help)
+        if (options.Help)
+        {
+            return true;
+        }
+
+        if (options.Replay is not null && (options.Autoplay || options.Record is not null))
         {
             error = "--replay plays a recording as it was; it goes with neither --autoplay nor --record";
             return false;
         }
 
-        if (options.Headless && options.Screenshot is not null && !options.Help)
+        if (options.Replay is not null)
+        {
+            // a replay's seed, frame time and scene are those it was recorded with
+            foreach (var clash in (ReadOnlySpan<string>)["--seed", "--fixed-dt", "--scene", "--level", "--config-url"])
+            {
+                if (given.Contains(clash))
+                {
+                    error = $"--replay takes the seed, frame time and start scene from its file and plays offline; drop {clash}";
+                    return false;
+                }
+            }
+        }
+
+        if (options.Record is not null && given.Contains("--config-url"))
+        {
+            error = "--record plays offline (the network is not part of a recording); drop --config-url";
+            return false;
+        }
+
+        if (options.Stats is not null && SamePath(options.Stats, options.Record ?? options.Replay))
+        {
+            error = "--stats needs a file of its own";
+            return false;
+        }
+
+        if (options.Headless && options.Screenshot is not null)
         {
             error = "--screenshot needs a window; drop --headless (or run under Xvfb)";
             return false;
         }
 
         return true;
+    }
+
+    private static bool SamePath(string a, string? b)
+    {
+        if (b is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
     }
 
     // a bad value is echoed on one line, control characters escaped and length capped

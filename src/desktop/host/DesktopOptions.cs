@@ -34,7 +34,9 @@ internal sealed class DesktopOptions
     /// <summary>Start at the level selection and pick this level (from 1).</summary>
     public int? Level { get; set; }
 
+    /// <summary>Replay file to write (--record).</summary>
     public string? Record { get; set; }
 
+    /// <summary>Replay file to play back (--replay).</summary>
     public string? Replay { get; set; }
 }

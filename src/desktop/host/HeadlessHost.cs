@@ -8,7 +8,7 @@ internal static class HeadlessHost
 {
     public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled, HostTools? tools = null)
     {
-        var dt = options.FixedDt ?? (1f / 60f);
+        var dt = tools?.Player?.File.FrameDt ?? options.FixedDt ?? (1f / 60f);
         var gui = new GuiList();
         var sounds = new List<SoundRequest>();
         var stats = new FrameStats();
@@ -16,15 +16,25 @@ internal static class HeadlessHost
         var frame = 0;
         var times = tools?.Times;
         world.PhaseHook = times;
-        while ((options.Frames is null || frame < options.Frames) && !world.App.quitRequested && !cancelled())
+        var over = tools?.Player?.Finished ?? false;
+        while (!over && (options.Frames is null || frame < options.Frames) && !world.App.quitRequested && !cancelled())
         {
             stats.BeginFrame();
             times?.BeginFrame();
-            AdOverlayView.AutoClose(world);
+            tools?.BeforeFill(world);
+            tools?.AfterFill(world, frame);
+            if (tools?.AdsCloseThemselves(headless: true) ?? true)
+            {
+                AdOverlayView.AutoClose(world);
+            }
+            else
+            {
+                AdOverlayView.Capture(world);
+            }
+
             world.RunGui(gui);
-            var control = tools?.Control;
-            world.Step(control?.BeforeStep(world, dt) ?? dt);
-            var over = control?.AfterStep(world) ?? false;
+            world.Step(dt);
+            over = tools?.AfterStep(world) ?? false;
             world.Renderables.Prune();
             sounds.Clear();
             world.Audio.Drain(sounds);
@@ -37,7 +47,7 @@ internal static class HeadlessHost
             }
 
             // a bot or a replay plays by itself: as fast as it can
-            if (options.Frames is null && tools?.Control is not { Unpaced: true })
+            if (options.Frames is null && !(tools?.Unpaced ?? false))
             {
                 // keep to real time when nobody asked for a number of frames
                 var ahead = (frame * dt) - clock.Elapsed.TotalSeconds;
@@ -49,6 +59,6 @@ internal static class HeadlessHost
         }
 
         world.Log.Info($"headless run: {stats.Summary()}; {world.FaultCount} faults");
-        return 0;
+        return tools?.ExitCode ?? 0;
     }
 }

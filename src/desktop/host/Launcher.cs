@@ -1,3 +1,4 @@
+using System.Globalization;
 using Seafang.Game;
 using Seafang.Platform;
 
@@ -9,10 +10,19 @@ internal static class Launcher
     public const int UsageExit = 2;
     public const int InUseExit = 4;
     public const int UnexpectedExit = 70;
+
+    /// <summary>Exit code of a bot run stopped (by --frames or the window) before the bot was done.</summary>
+    public const int BotStoppedExit = 1;
+
+    /// <summary>The frame time of a recording made without --fixed-dt.</summary>
+    public const float DefaultRecordDt = 1f / 60f;
     private const long LogRotateBytes = 4L * 1024 * 1024;
     private static volatile bool s_cancel;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, driver: null);
+
+    /// <param name="driver">A bot that sets each frame's input in place of --autoplay's (tests hand in a scripted one).</param>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, IFrameDriver? driver)
     {
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
@@ -26,32 +36,36 @@ internal static class Launcher
             return 0;
         }
 
-        // the scene list lives in the game: ask a throwaway world before touching anything on disk
-        InputTape? tape = null;
-        if (options.Replay is { } replay)
+        ReplayFile? replay = null;
+        if (options.Replay is { } replayPath)
         {
-            tape = InputTape.Read(replay, out var problem);
-            if (tape is null)
+            replay = ReplayFile.Load(replayPath, out var problem);
+            if (replay is null)
             {
-                stderr.WriteLine("seafang: " + problem);
+                stderr.WriteLine($"seafang: {problem}");
                 return UsageExit;
             }
 
-            // the recording says how the run was made
-            options.Seed = tape.Seed;
-            options.FixedDt = tape.FixedDt;
-            options.Level = tape.Level > 0 ? tape.Level : null;
-            options.Scene = tape.Scene;
-            options.Offline = tape.Offline;
+            // the recording says how the run was made; the network is not part of it
+            options.Seed = replay.Seed;
+            options.FixedDt = replay.FrameDt;
+            options.Scene = replay.Scene;
+            options.Offline = true;
+        }
+        else if (options.Record is not null)
+        {
+            options.FixedDt ??= DefaultRecordDt;
+            options.Offline = true;
         }
 
+        // the scene list lives in the game: ask a throwaway world before touching anything on disk
         var probe = GameSetup.CreateWorld(new WorldOptions { Log = new Log() });
         if (options.Autoplay)
         {
             options.Level ??= 1;
         }
 
-        var scene = options.Level is not null && tape is null ? SceneNames.LevelSelection
+        var scene = options.Level is not null && replay is null ? SceneNames.LevelSelection
             : options.Scene ?? (probe.Scenes.Has(SceneNames.MainMenu) ? SceneNames.MainMenu : SceneNames.Sandbox);
         if (!probe.Scenes.Has(scene))
         {
@@ -74,8 +88,23 @@ internal static class Launcher
             return UsageExit;
         }
 
+        var recordError = "";
+        using var recorder = options.Record is null ? null : ReplayRecorder.Open(options.Record, out recordError);
+        if (options.Record is not null && recorder is null)
+        {
+            stderr.WriteLine($"seafang: {recordError}");
+            return UsageExit;
+        }
+
+        using var replayDir = replay is null ? null : ReplayDataFolder.Prepare(replay, options.DataDir, out error);
+        if (replay is not null && replayDir is null)
+        {
+            stderr.WriteLine($"seafang: {error}");
+            return UsageExit;
+        }
+
         var log = new Log { ToConsole = true };
-        var dataDir = DataDirectory.Resolve(options.DataDir, GameSetup.Product.DataFolderName, log).Root;
+        var dataDir = DataDirectory.Resolve(replayDir?.Path ?? options.DataDir, GameSetup.Product.DataFolderName, log).Root;
         using var instance = InstanceLock.TryAcquire(dataDir, out var inUse, out var lockProblem);
         if (inUse)
         {
@@ -91,7 +120,15 @@ internal static class Launcher
         OpenLog(log, Path.Combine(dataDir, "seafang.log"));
         try
         {
-            return RunGame(options, scene, log, dataDir, stderr, times, tape);
+            driver ??= options.Level is { } level && replay is null ? new AutoPlayer(level, pickOnly: !options.Autoplay) : null;
+            var tools = new HostTools
+            {
+                Times = times,
+                Driver = driver,
+                Recorder = recorder,
+                Player = replay is null ? null : new ReplayPlayer(replay),
+            };
+            return RunGame(options, scene, log, dataDir, stderr, tools);
         }
         catch (Exception e)
         {
@@ -121,26 +158,7 @@ internal static class Launcher
         return UnexpectedExit;
     }
 
-    private static RunControl? Control(DesktopOptions options, string scene, InputTape? tape)
-    {
-        IFrameDriver? driver = options.Level is { } level && tape is null ? new AutoPlayer(level, pickOnly: !options.Autoplay) : null;
-        TapeRecorder? recorder = null;
-        if (options.Record is not null)
-        {
-            recorder = new TapeRecorder(
-                new InputTape { Seed = options.Seed, FixedDt = options.FixedDt, Level = options.Level ?? 0, Scene = scene, Offline = options.Offline },
-                driver);
-        }
-
-        if (driver is null && recorder is null && tape is null)
-        {
-            return null;
-        }
-
-        return new RunControl(driver, recorder, options.Record, tape is null ? null : new TapePlayer(tape));
-    }
-
-    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr, FrameTimes? times, InputTape? tape)
+    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr, HostTools tools)
     {
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -156,6 +174,25 @@ internal static class Launcher
                 return WindowHost.NoDisplayExit;
             }
 
+            var replay = tools.Player?.File;
+            if (replay is not null && replay.GameVersion != GameSetup.Product.Version)
+            {
+                log.Warn($"the replay was recorded by Seafang {Log.Escape(replay.GameVersion, 40)} and this is {GameSetup.Product.Version}; it may go another way");
+            }
+
+            // the start state goes into the recording before the world reads (or writes) any of it
+            var fixedStep = replay?.FixedStep ?? Clock.DefaultFixedDeltaTime;
+            tools.Recorder?.Begin(new ReplayFile
+            {
+                GameVersion = GameSetup.Product.Version,
+                Seed = options.Seed,
+                FrameDt = options.FixedDt ?? DefaultRecordDt,
+                FixedStep = fixedStep,
+                Scene = scene,
+                AdsCloseThemselves = tools.AdsCloseThemselves(options.Headless),
+                StartFiles = ReplayRecorder.ReadStartFiles(dataDir, log),
+            });
+
             // read once: the configuration address below and the world share it, so a bad file is reported once
             var settings = SettingsFile.Load(Path.Combine(dataDir, SettingsFile.FileName), log);
             var configUrl = OnlineServices.ConfigBaseUrl(options, settings, log, out var configServer);
@@ -163,6 +200,7 @@ internal static class Launcher
             var world = GameSetup.CreateWorld(new WorldOptions
             {
                 Seed = options.Seed,
+                FixedDeltaTime = fixedStep,
                 DataDirectory = dataDir,
                 Log = log,
                 Http = GameSetup.CreateHttp(log),
@@ -175,22 +213,19 @@ internal static class Launcher
                 world.App.Opener = url => UrlOpener.Open(url, () => world.Post(() => world.App.ReportOpenFailure(url)));
             }
 
-            var control = Control(options, scene, tape);
-            var tools = new HostTools { Times = times, Control = control };
-            log.Info($"seafang {world.App.version}: scene {scene}, seed {options.Seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}");
+            var times = tools.Times;
+            log.Info($"seafang {world.App.version}: scene {scene}, seed {options.Seed}, data in {dataDir}{(options.Headless ? ", headless" : "")}{RunNote(options, tools)}");
             try
             {
                 world.Scenes.LoadSceneNow(scene);
                 if (options.Headless)
                 {
-                    var code = HeadlessHost.Run(world, options, static () => s_cancel, tools);
-                    return control?.Finish(world, code, stderr) ?? code;
+                    return Ended(HeadlessHost.Run(world, options, static () => s_cancel, tools), world, options, tools, stderr);
                 }
 
                 try
                 {
-                    var code = WindowHost.Run(world, options, static () => s_cancel, tools);
-                    return control?.Finish(world, code, stderr) ?? code;
+                    return Ended(WindowHost.Run(world, options, static () => s_cancel, tools), world, options, tools, stderr);
                 }
                 finally
                 {
@@ -203,12 +238,48 @@ internal static class Launcher
                 // quit: whatever the last frame changed reaches the disk
                 world.FlushStores(now: true);
                 times?.Finish(log);
+                tools.Recorder?.Finish(log);
             }
         }
         finally
         {
             Console.CancelKeyPress -= onCancel;
         }
+    }
+
+    private static string RunNote(DesktopOptions options, HostTools tools) =>
+        tools.Player is { } p ? string.Create(CultureInfo.InvariantCulture, $", replaying {p.File.FrameCount} frames of {options.Replay} at {options.FixedDt:0.######} s a frame, offline")
+        : tools.Recorder is { } r ? string.Create(CultureInfo.InvariantCulture, $", recording to {r.Path} at {options.FixedDt:0.######} s a frame, offline")
+        : "";
+
+    /// <summary>The run's own end (a replay that went another way, a bot done or stopped early) says why in one line.</summary>
+    private static int Ended(int code, GameWorld world, DesktopOptions options, HostTools tools, TextWriter stderr)
+    {
+        var log = world.Log;
+        var reason = tools.Reason;
+        if (options.Autoplay && tools.ExitCode is null && code == 0)
+        {
+            code = BotStoppedExit;
+            reason = "the run was stopped before the bot was done";
+        }
+
+        // the fingerprint of where the run ended: a recording and its replay print the same
+        log.Info($"run state {WorldHash.Of(world):x16} after {world.Clock.frameCount} frames");
+        if (tools.Player is { } p && tools.ExitCode == 0)
+        {
+            log.Info($"replay: all {p.Played} frames went as recorded");
+        }
+
+        if (code != 0 && reason is not null)
+        {
+            var console = log.ToConsole;
+            log.ToConsole = false;
+            log.Error(reason);
+            log.ToConsole = console;
+            stderr.WriteLine($"seafang: {reason}");
+        }
+
+        return code;
     }
 
     /// <summary>Appends to the log file, first moving a big one aside so it never grows without end.</summary>

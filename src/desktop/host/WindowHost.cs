@@ -147,7 +147,7 @@ internal static class WindowHost
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose() || cancelled())
+                if (Raylib.WindowShouldClose() || cancelled() || (tools?.Player?.Finished ?? false))
                 {
                     break;
                 }
@@ -167,13 +167,26 @@ internal static class WindowHost
 
                 reg.screenWidth = Raylib.GetScreenWidth();
                 reg.screenHeight = Raylib.GetScreenHeight();
-                var dt = options.FixedDt ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
-                input.Fill(world);
-                AdOverlayView.Capture(world);
+                var dt = tools?.Player?.File.FrameDt ?? options.FixedDt ?? Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                tools?.BeforeFill(world);
+                if (!(tools?.Replaying ?? false))
+                {
+                    input.Fill(world);
+                }
+
+                tools?.AfterFill(world, frame);
+                if (tools?.AdsCloseThemselves(headless: false) ?? false)
+                {
+                    AdOverlayView.AutoClose(world);
+                }
+                else
+                {
+                    AdOverlayView.Capture(world);
+                }
+
                 world.RunGui(gui);
-                var control = tools?.Control;
-                world.Step(control?.BeforeStep(world, dt) ?? dt);
-                var over = control?.AfterStep(world) ?? false;
+                world.Step(dt);
+                var over = tools?.AfterStep(world) ?? false;
                 reg.Prune();
                 audio.Update(world);
 
@@ -217,6 +230,6 @@ internal static class WindowHost
                 $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles, {perFrame} bytes allocated; {world.FaultCount} faults"));
         }
 
-        return 0;
+        return tools?.ExitCode ?? 0;
     }
 }

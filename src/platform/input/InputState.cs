@@ -6,7 +6,7 @@ namespace Seafang.Platform;
 /// This frame's input. The host fills it before each step; on-screen controls and tests feed the same axes and keys.
 /// Edges (pressed/released) last one frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
@@ -229,24 +229,6 @@ public sealed class InputState
         return null;
     }
 
-    /// <summary>The keys the devices hold now (not the on-screen ones), appended to the list; for recording a run.</summary>
-    public void GetDeviceKeys(List<string> into)
-    {
-        foreach (var k in _deviceHeld)
-        {
-            into.Add(k);
-        }
-    }
-
-    /// <summary>The device axes as set this frame, appended to the list; for recording a run.</summary>
-    public void GetDeviceAxes(List<KeyValuePair<string, float>> into)
-    {
-        foreach (var a in _axes)
-        {
-            into.Add(a);
-        }
-    }
-
     /// <summary>Clears the one-frame edges and deltas; the world calls it after each step.</summary>
     public void EndFrame()
     {
@@ -269,6 +251,7 @@ public sealed class InputState
     /// <summary>Forgets everything (window lost focus, scene reset in tests).</summary>
     public void Reset()
     {
+        resetCount++;
         _axes.Clear();
         _virtualAxes.Clear();
         foreach (var k in _held)

@@ -43,6 +43,18 @@ public sealed class CommandLineTests
     [InlineData("--headless --stats=", "--stats needs a file name")]
     [InlineData("--headless --stats /", "--stats: / is a folder")]
     [InlineData("--headless --stats /no/such/folder/s.csv", "--stats: cannot write beside /no/such/folder/s.csv")]
+    [InlineData("--headless --record", "--record needs a value")]
+    [InlineData("--headless --record=", "--record needs a file name")]
+    [InlineData("--headless --record /no/such/folder/r.replay", "--record: cannot write beside /no/such/folder/r.replay")]
+    [InlineData("--headless --record a.replay --replay b.replay", "--replay plays a recording as it was; it goes with neither --autoplay nor --record")]
+    [InlineData("--headless --replay b.replay --autoplay", "it goes with neither --autoplay nor --record")]
+    [InlineData("--headless --replay b.replay --seed 3", "--replay takes the seed, frame time and start scene from its file and plays offline; drop --seed")]
+    [InlineData("--headless --replay=b.replay --fixed-dt 0.02", "drop --fixed-dt")]
+    [InlineData("--headless --scene Sandbox --replay b.replay", "drop --scene")]
+    [InlineData("--headless --level 3 --replay b.replay", "drop --level")]
+    [InlineData("--headless --record a.replay --config-url http://127.0.0.1:1/", "--record plays offline")]
+    [InlineData("--headless --record a.replay --stats a.replay", "--stats needs a file of its own")]
+    [InlineData("--headless --replay /no/such.replay", "replay file /no/such.replay does not exist")]
     [InlineData("--render-scale 0.1", "--render-scale wants a number from 0.25 to 1")]
     [InlineData("--render-scale 1.5", "--render-scale wants a number from 0.25 to 1")]
     [InlineData("--render-scale NaN", "--render-scale")]
@@ -113,7 +125,7 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, code);
         Assert.Empty(err);
-        foreach (var option in new[] { "--data-dir", "--scene", "--seed", "--frames", "--fixed-dt", "--screenshot", "--headless", "--config-url", "--offline", "--render-scale" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--seed", "--frames", "--fixed-dt", "--screenshot", "--headless", "--config-url", "--offline", "--render-scale", "--stats", "--record", "--replay", "--autoplay", "--level" })
         {
             Assert.Contains(option, stdout);
         }

@@ -15,11 +15,12 @@ public sealed class RenderSmokeTests
         using var dir = new TempDir();
         var shot = dir.File("sandbox.png");
         var stats = dir.File("frames.csv");
+        var recording = dir.File("window.replay");
         var (code, stdout, stderr) = GameProcess.Run(xvfb!, new[]
         {
             "-a", "-s", "-screen 0 1280x720x24",
             "dotnet", GameProcess.GameDll,
-            "--scene", "Sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--stats", stats,
+            "--scene", "Sandbox", "--frames", "120", "--screenshot", shot, "--data-dir", dir.Path, "--stats", stats, "--record", recording,
         }, TimeSpan.FromMinutes(3));
 
         Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
@@ -49,6 +50,12 @@ public sealed class RenderSmokeTests
         Assert.Equal(120, rows.Length);
         Assert.All(rows, r => Assert.True(double.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture) > 0, "a windowed frame with no render time"));
         Assert.Contains("stats: total ms", stdout);
+
+        // the window's run (its size, its pointer, its way of closing ads) plays back the same without one
+        var replayed = dir.File("replayed");
+        var replayErr = new StringWriter();
+        Assert.True(Launcher.Run(new[] { "--headless", "--replay", recording, "--data-dir", replayed }, TextWriter.Null, replayErr) == 0, replayErr.ToString());
+        Assert.Contains("replay: all 120 frames went as recorded", File.ReadAllText(Path.Combine(replayed, "seafang.log")));
 
         // no leftovers from the atomic writes
         Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal) || f.EndsWith(".tmp.png", StringComparison.Ordinal));
