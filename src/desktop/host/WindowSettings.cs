@@ -16,6 +16,12 @@ internal static class WindowSettings
         if (!s.fullscreen && (Raylib.GetScreenWidth() != s.windowWidth || Raylib.GetScreenHeight() != s.windowHeight))
         {
             Raylib.SetWindowSize(s.windowWidth, s.windowHeight);
+
+            // grown from its corner the window would hang off the screen: centre it on its monitor
+            var m = Raylib.GetCurrentMonitor();
+            var x = Math.Max(0, (Raylib.GetMonitorWidth(m) - s.windowWidth) / 2);
+            var y = Math.Max(0, (Raylib.GetMonitorHeight(m) - s.windowHeight) / 2);
+            Raylib.SetWindowPosition(x, y);
         }
     }
 

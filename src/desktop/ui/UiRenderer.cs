@@ -166,11 +166,33 @@ internal sealed partial class UiRenderer
     }
 
     /// <summary>Text laid out in a window rectangle: aligned horizontally, centred vertically (or from the top).</summary>
+    private const int MaxShrinkSteps = 5;
+    private const float ShrinkFactor = 0.9f;
+
+    private static bool Fits(TextLayout layout, Rectangle r, float px)
+    {
+        if (layout.width > r.Width + 1f)
+        {
+            return false;
+        }
+
+        // one line may sit a little taller than its box; several lines must stay inside it
+        return layout.lines.Count <= 1 || layout.lines.Count * px * 1.18f <= r.Height + (px * 0.3f);
+    }
+
     private void DrawText(string text, Rectangle r, float sizeRef, bool bold, TextAlign align, bool wrap, RColor color, RColor shadow, bool middle)
     {
         var px = sizeRef * _scale;
-        var font = _fonts.Get(bold, px);
         var layout = TextLayout.Get(_fonts, text, bold, px, r.Width, wrap);
+
+        // text stays inside its rectangle: a long word, a long name or a longer language shrinks it a little
+        for (var step = 0; step < MaxShrinkSteps && r.Width > 0 && !Fits(layout, r, px); step++)
+        {
+            px *= ShrinkFactor;
+            layout = TextLayout.Get(_fonts, text, bold, px, r.Width, wrap);
+        }
+
+        var font = _fonts.Get(bold, px);
         var lineH = px * 1.18f;
         var total = lineH * layout.lines.Count;
         var y = middle ? r.Y + ((r.Height - total) * 0.5f) : r.Y;
