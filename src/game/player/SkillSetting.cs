@@ -10,11 +10,11 @@ public sealed class SkillSetting
     public Prefab? skillPrefab;
     public Transform? AttackPoint;
     public AnimationClip? skillAnimation;
-    public int manaCost;
-    public float castTime;
-    public float skillDelay;
+    public int manaCost = 10;
+    public float castTime = 0.5f;
+    public float skillDelay = 0.3f;
     public string description = "";
     public Prefab? castEffect;
     public string sendMsg = "";
-    public AttackTriggerC.whileAtk whileAttack;
+    public AttackTriggerC.whileAtk whileAttack = AttackTriggerC.whileAtk.Immobile;
 }
