@@ -166,6 +166,7 @@ internal static class Launcher
             s_cancel = true;
         };
         Console.CancelKeyPress += onCancel;
+        GameSetup.PrepareInBackground();
         try
         {
             if (!options.Headless && !WindowHost.Open(options.Frames is not null, log))

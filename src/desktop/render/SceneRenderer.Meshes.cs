@@ -15,6 +15,14 @@ internal sealed partial class SceneRenderer
     /// <summary>Below this many pass pixels per world unit at a tile's nearest point, its far version is drawn.</summary>
     private const float FarPixelsPerUnit = 12f;
 
+    /// <summary>Time a frame may spend uploading finished scenery cells.</summary>
+    private const double UploadBudgetMs = 4.0;
+
+    private readonly System.Diagnostics.Stopwatch _uploadWatch = new();
+    private readonly List<StaticCell> _dirtyCells = new();
+    private Comparison<StaticCell>? _byDistance;
+    private Task _buildChain = Task.CompletedTask;
+
     private readonly Dictionary<Terrain, TerrainEntry> _terrainMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Terrain> _terrains = new();
     private readonly List<Terrain> _terrainScratch = new();
@@ -47,6 +55,9 @@ internal sealed partial class SceneRenderer
         public readonly List<MeshModel> members = new();
         public readonly List<StaticTile> tiles = new();
         public long builtStamp = long.MinValue;
+        public Task<Dictionary<(int x, int z), StaticTiles.Tile>>? pending;
+        public long pendingStamp;
+        public Vector3 centre;
     }
 
     private sealed class StaticTile
@@ -290,15 +301,16 @@ internal sealed partial class SceneRenderer
 
     private void DrawStaticCells()
     {
+        UploadFinishedCells();
         var identity = Instance(Matrix4x4.Identity, Seafang.Platform.Color.white, false);
+        _dirtyCells.Clear();
         for (var i = 0; i < _cellList.Count; i++)
         {
             var cell = _cellList[i];
             var stamp = Stamp(cell);
-            if (stamp != cell.builtStamp)
+            if (stamp != cell.builtStamp && cell.pending is null)
             {
-                Rebuild(cell);
-                cell.builtStamp = Stamp(cell);
+                _dirtyCells.Add(cell);
             }
 
             for (var t = 0; t < cell.tiles.Count; t++)
@@ -317,16 +329,29 @@ internal sealed partial class SceneRenderer
                 }
             }
         }
+
+        if (_dirtyCells.Count > 0)
+        {
+            // nearest first; one worker, so the frame and the rasteriser keep the other cores
+            _dirtyCells.Sort(_byDistance ??= (a, b) => CellDistance(a).CompareTo(CellDistance(b)));
+            foreach (var cell in _dirtyCells)
+            {
+                StartBuild(cell);
+            }
+
+            _dirtyCells.Clear();
+        }
     }
 
-    private void Rebuild(StaticCell cell)
-    {
-        foreach (var t in cell.tiles)
-        {
-            t.Unload();
-        }
+    private float CellDistance(StaticCell c) =>
+        c.members.Count == 0 ? float.MaxValue : Vector3.DistanceSquared(c.members[0].transform.position, _camPos);
 
-        cell.tiles.Clear();
+    /// <summary>
+    /// Merging and cutting a cell takes milliseconds and a level has well over a hundred cells: that work runs on the
+    /// thread pool from a copy of the members' meshes and places, and the frame only uploads what is ready.
+    /// </summary>
+    private void StartBuild(StaticCell cell)
+    {
         for (var i = cell.members.Count - 1; i >= 0; i--)
         {
             var b = cell.members[i];
@@ -338,17 +363,33 @@ internal sealed partial class SceneRenderer
             }
         }
 
+        var parts = new (MeshData mesh, MeshData? far, Matrix4x4 place, Seafang.Platform.Color color)[cell.members.Count];
+        var centre = Vector3.Zero;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var mm = cell.members[i];
+            parts[i] = (mm.mesh!, mm.farMesh, mm.transform.localToWorldMatrix, mm.color);
+            centre += mm.transform.position;
+        }
+
+        cell.centre = parts.Length > 0 ? centre / parts.Length : Vector3.Zero;
+        cell.pendingStamp = Stamp(cell);
+        var job = _buildChain.ContinueWith(_ => BuildTiles(parts), TaskScheduler.Default);
+        _buildChain = job;
+        cell.pending = job;
+    }
+
+    private static Dictionary<(int x, int z), StaticTiles.Tile> BuildTiles((MeshData mesh, MeshData? far, Matrix4x4 place, Seafang.Platform.Color color)[] parts)
+    {
         var merged = new MeshData("static scenery");
         var mergedFar = new MeshData("static scenery far");
         var anyFar = false;
-        for (var i = 0; i < cell.members.Count; i++)
+        foreach (var (mesh, farMesh, place, color) in parts)
         {
-            var mm = cell.members[i];
-            var m = mm.transform.localToWorldMatrix;
-            merged.Append(mm.mesh!, m, mm.color);
-            var far = mm.farMesh is { indexCount: > 0 } f ? f : mm.mesh!;
-            anyFar |= far != mm.mesh;
-            mergedFar.Append(far, m, mm.color);
+            merged.Append(mesh, place, color);
+            var far = farMesh is { indexCount: > 0 } f ? f : mesh;
+            anyFar |= far != mesh;
+            mergedFar.Append(far, place, color);
         }
 
         var tiles = new Dictionary<(int x, int z), StaticTiles.Tile>();
@@ -360,6 +401,69 @@ internal sealed partial class SceneRenderer
 
         foreach (var t in tiles.Values)
         {
+            t.Bound();
+        }
+
+        return tiles;
+    }
+
+    /// <summary>Uploads finished cells, nearest first, for a few milliseconds a frame (always at least one).</summary>
+    private void UploadFinishedCells()
+    {
+        var watch = _uploadWatch;
+        watch.Restart();
+        while (true)
+        {
+            StaticCell? next = null;
+            var best = float.MaxValue;
+            for (var i = 0; i < _cellList.Count; i++)
+            {
+                var c = _cellList[i];
+                if (c.pending is not { IsCompleted: true })
+                {
+                    continue;
+                }
+
+                var d = Vector3.DistanceSquared(c.centre, _camPos);
+                if (d < best)
+                {
+                    best = d;
+                    next = c;
+                }
+            }
+
+            if (next is null)
+            {
+                return;
+            }
+
+            FinishBuild(next);
+            if (watch.Elapsed.TotalMilliseconds >= UploadBudgetMs)
+            {
+                return;
+            }
+        }
+    }
+
+    private void FinishBuild(StaticCell cell)
+    {
+        var job = cell.pending!;
+        cell.pending = null;
+        if (!job.IsCompletedSuccessfully)
+        {
+            _log.Once("static-build|" + job.Exception?.InnerException?.GetType().Name, $"static scenery could not be merged: {job.Exception?.InnerException?.Message}", LogLevel.Error);
+            cell.builtStamp = cell.pendingStamp;
+            return;
+        }
+
+        foreach (var t in cell.tiles)
+        {
+            t.Unload();
+        }
+
+        cell.tiles.Clear();
+        foreach (var t in job.Result.Values)
+        {
             var tile = new StaticTile();
             GpuMesh.Upload(t.near, tile.near);
             GpuMesh.Upload(t.far, tile.far);
@@ -368,23 +472,12 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            // one sphere round both versions
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var data in new[] { t.near, t.far })
-            {
-                if (data.vertexCount > 0)
-                {
-                    data.GetBounds(out var a, out var b);
-                    min = Vector3.Min(min, a);
-                    max = Vector3.Max(max, b);
-                }
-            }
-
-            tile.center = (min + max) * 0.5f;
-            tile.radius = (max - min).Length() * 0.5f;
+            tile.center = t.center;
+            tile.radius = t.radius;
             cell.tiles.Add(tile);
         }
+
+        cell.builtStamp = cell.pendingStamp;
     }
 
     private void PruneMeshEntries()

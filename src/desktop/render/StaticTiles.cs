@@ -15,6 +15,27 @@ internal static class StaticTiles
         public MeshData far = new("static tile far");
         public readonly Dictionary<int, int> nearMap = new();
         public readonly Dictionary<int, int> farMap = new();
+        public Vector3 center;
+        public float radius;
+
+        /// <summary>One sphere round both versions.</summary>
+        public void Bound()
+        {
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var data in (ReadOnlySpan<MeshData>)[near, far])
+            {
+                if (data.vertexCount > 0)
+                {
+                    data.GetBounds(out var a, out var b);
+                    min = Vector3.Min(min, a);
+                    max = Vector3.Max(max, b);
+                }
+            }
+
+            center = (min + max) * 0.5f;
+            radius = (max - min).Length() * 0.5f;
+        }
     }
 
     /// <summary>Adds the triangles of <paramref name="src"/> to the tiles they fall in (the far or the near version).</summary>

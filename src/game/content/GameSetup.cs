@@ -24,5 +24,11 @@ public static class GameSetup
     }
 
     /// <summary>The game's network client, as a host hands it to <see cref="CreateWorld"/>.</summary>
+    /// <summary>
+    /// Starts the slow, world-independent content bakes on the thread pool (the gameplay reef), so the first load of
+    /// the level does not stall a frame for them. Safe to call more than once.
+    /// </summary>
+    public static void PrepareInBackground() => GamePlayWorld.BakeInBackground();
+
     public static HttpService CreateHttp(Log log) => new(log, Product.UserAgent);
 }

@@ -24,6 +24,26 @@ internal static class GamePlayWorld
     private const int ReefSeed = 9173;
     private static readonly Lazy<SceneryGrid> s_reef = new(BakeReef, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    internal static void BakeInBackground()
+    {
+        if (s_reef.IsValueCreated)
+        {
+            return;
+        }
+
+        _ = Task.Run(static () =>
+        {
+            try
+            {
+                _ = s_reef.Value;
+            }
+            catch (Exception)
+            {
+                // the scene build asks again, meets the same fault and logs it there
+            }
+        });
+    }
+
     private static SceneryGrid BakeReef()
     {
         var rnd = new GameRandom(ReefSeed);
