@@ -22,6 +22,9 @@ public static class ControlsPanel
 
         UiKit.Button(box, "CloseBtn", "Close", Anchor.Bottom, 0, -18, 200, 56, () => pnl.SetActive(false), UiKit.ButtonFill);
         pnl.SetActive(false);
+
+        // Escape closes the panel, not the pause below it
+        pnl.world.Ui.PushBack(pnl, () => pnl.SetActive(false));
         return pnl;
     }
 

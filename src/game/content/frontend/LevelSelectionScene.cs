@@ -47,5 +47,6 @@ public static class LevelSelectionScene
 
         // bound to whichever instance survives: this scene's own may be a doomed copy
         UiKit.Button(canvas, "Back", "\u2039  Menu", Anchor.TopLeft, 24, 24, 170, 56, () => (LevelManger.ins ?? manager).MainMenu());
+        world.Ui.PushBack(canvas.gameObject, () => (LevelManger.ins ?? manager).MainMenu());
     }
 }
