@@ -96,4 +96,22 @@ public sealed class SwimTests
         Assert.Equal(at.Z, player.transform.position.Z, 3);
         Assert.False(player.GetComponent<AttackTriggerC>()!.isCasting);
     }
+
+    [Fact]
+    public void TheMinimapShowsTheEnemiesAndTheMapKeyFoldsItAway()
+    {
+        var (s, _) = Swimming();
+        s.Run(0.2f);
+        var map = s.Qm.mapPnl!;
+        var dots = new List<Picture>();
+        map.GetComponentsInChildren(dots);
+        Assert.Contains(dots, d => d.name == "Dot" && d.gameObject.activeSelf);
+
+        s.World.Input.Tap(InputActions.Map);
+        s.Run(0.1f);
+        Assert.False(map.GetComponent<Panel>()!.enabled);
+        dots.Clear();
+        map.GetComponentsInChildren(dots);
+        Assert.DoesNotContain(dots, d => d.name == "Dot" && d.gameObject.activeSelf);
+    }
 }

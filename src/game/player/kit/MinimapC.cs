@@ -17,6 +17,7 @@ public sealed class MinimapC : Behaviour
     public int maxDots = 48;
 
     private readonly List<Picture> _dots = new();
+    private readonly List<UiElement> _look = new();
     private Rect _area;
 
     public override void Start()
@@ -34,8 +35,17 @@ public sealed class MinimapC : Behaviour
     {
         if (Input.GetKeyDown(InputActions.Map))
         {
-            // M folds the map away and back
+            // M folds the map away and back; the panel stays where the quest controller put it
             visible = !visible;
+            _look.Clear();
+            gameObject.GetComponentsInChildren(_look, includeInactive: true);
+            foreach (var part in _look)
+            {
+                if (part is not Picture { name: "Dot" })
+                {
+                    part.enabled = visible;
+                }
+            }
         }
 
         if (player is null || !player.gameObject.activeInHierarchy)
