@@ -28,8 +28,11 @@ public sealed class BackKeyTests
         s.Run(0.5f);
         Assert.True(qm.pausePanel!.activeSelf);
 
+        // keys changed in the settings show on the controls panel
+        s.World.Settings.keys.Set(InputActions.Attack, "F");
         Assert.True(QuestScene.Button(qm.pausePanel, "ControlsBtn").Click());
         var controls = s.World.Find("ControlsPnl")!;
+        Assert.Contains(controls.GetComponent<ControlsPanelKeys>()!.keys, l => l.text == "left mouse / F");
         s.World.Input.Tap(InputActions.Back);
         s.World.Step(QuestScene.Dt);
         Assert.False(controls.activeSelf);

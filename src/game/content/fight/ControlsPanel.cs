@@ -3,19 +3,20 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-/// <summary>The controls panel: every action with its keys, mouse buttons and pad buttons, from the input defaults.</summary>
+/// <summary>The controls panel: every action with its keys (the player's own), mouse buttons and pad buttons.</summary>
 public static class ControlsPanel
 {
     public static GameObject Build(Transform canvas)
     {
         var pnl = UiKit.Dialog(canvas, "ControlsPnl", 900, 600, out var box);
         UiKit.Label(box, "Title", "Controls", Anchor.Top, 0, 18, 840, 44, 32, UiKit.Gold, bold: true);
-        var lines = Lines();
+        var lines = Lines(pnl.world.Settings.keys);
+        var refresh = pnl.AddComponent<ControlsPanelKeys>();
         var y = 70f;
         foreach (var (what, keys, pad) in lines)
         {
             UiKit.Label(box, "What", what, Anchor.TopLeft, 30, y, 250, 28, 19, UiKit.SoftText, TextAlign.Left);
-            UiKit.Label(box, "Keys", keys, Anchor.TopLeft, 280, y, 360, 28, 19, UiKit.Text, TextAlign.Left, bold: true);
+            refresh.keys.Add(UiKit.Label(box, "Keys", keys, Anchor.TopLeft, 280, y, 360, 28, 19, UiKit.Text, TextAlign.Left, bold: true));
             UiKit.Label(box, "Pad", pad, Anchor.TopLeft, 650, y, 240, 28, 19, UiKit.Text, TextAlign.Left);
             y += 29f;
         }
@@ -29,12 +30,13 @@ public static class ControlsPanel
     }
 
     /// <summary>What each line of the panel says: the action, its keyboard and mouse, its gamepad.</summary>
-    public static List<(string what, string keys, string pad)> Lines()
+    public static List<(string what, string keys, string pad)> Lines(KeyBindings bindings)
     {
+        string First(string action) => bindings.KeysOf(action) is { Length: > 0 } k ? InputKeys.Display(k[0]) : "-";
         var list = new List<(string, string, string)>
         {
-            ("Swim forward / back", "W / S", "left stick"),
-            ("Turn", "A / D, mouse", "left stick, right stick"),
+            ("Swim forward / back", First(InputActions.SwimForward) + " / " + First(InputActions.SwimBack), "left stick"),
+            ("Turn", First(InputActions.TurnLeft) + " / " + First(InputActions.TurnRight) + ", mouse", "left stick, right stick"),
             ("Look up / down", "mouse (click to lock)", "right stick"),
         };
         foreach (var b in InputBindings.Defaults)
@@ -50,15 +52,15 @@ public static class ControlsPanel
                 Join(keys, m switch { 0 => "left mouse", 1 => "right mouse", _ => "middle mouse" });
             }
 
-            foreach (var k in b.Keys)
+            foreach (var k in bindings.KeysOf(b.Action))
             {
-                Join(keys, k == "LeftControl" ? "Left Ctrl" : k == "LeftShift" ? "Left Shift" : k);
+                Join(keys, InputKeys.Display(k));
             }
 
             var what = b.Action == InputActions.Skill1 ? "Choose skill 1 / 2 / 3" : b.Label;
             if (b.Action == InputActions.Skill1)
             {
-                keys.Clear().Append("1 / 2 / 3");
+                keys.Clear().Append(First(InputActions.Skill1)).Append(" / ").Append(First(InputActions.Skill2)).Append(" / ").Append(First(InputActions.Skill3));
             }
 
             var pad = b.Action == InputActions.Skill1 ? "bumpers" : string.Join(" / ", b.PadButtons);
