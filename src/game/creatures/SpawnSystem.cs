@@ -195,6 +195,8 @@ public sealed class SpawnSystem : Behaviour
     {
         if (other.gameObject.CompareTag(SpawnerTag))
         {
+            // out of the count at once, so the check below replaces it now rather than at the next one
+            other.gameObject.SetActive(false);
             Destroy(other.gameObject);
             CheckEnemiesLeft();
         }

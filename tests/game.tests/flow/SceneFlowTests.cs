@@ -104,6 +104,12 @@ public sealed class SceneFlowTests : IDisposable
         Assert.True(qm.TimePnl!.activeSelf);
         qm.currentScore = 40;
 
+        // this run is about the clock: the sharks would otherwise find the idle player first
+        foreach (var e in world.FindGameObjectsWithTag("Enemy"))
+        {
+            world.Destroy(e);
+        }
+
         Assert.True(RunUntil(world, () => qm.ResetTimePnl!.activeSelf, qm.Quest[1].TimeToComplete + 2f));
         Assert.False(qm.RevivePanel!.activeSelf);
         Assert.Equal("00 : 00", qm.C_Time!.text);
