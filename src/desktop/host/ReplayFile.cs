@@ -30,7 +30,8 @@ internal sealed class ReplayFile
     public const byte FlagButtons = 8;
     public const byte FlagKeys = 16;
     public const byte FlagAxes = 32;
-    private const byte KnownFlags = 63;
+    public const byte FlagTyped = 64;
+    public const byte FlagFocus = 128;
 
     public string GameVersion { get; init; } = "";
 
@@ -199,6 +200,9 @@ internal sealed class ReplayFile
 
         public int ScreenHeight { get; private set; } = (int)UiSystem.ReferenceHeight;
 
+        /// <summary>Whether the window had the focus (the game pauses a level without it).</summary>
+        public bool HasFocus { get; private set; } = true;
+
         /// <summary>The next frame into the snapshot; false at the end mark (the position is then just past it).</summary>
         public bool Next(InputSnapshot s, out ulong hash, out bool screenChanged)
         {
@@ -216,10 +220,6 @@ internal sealed class ReplayFile
             }
 
             var flags = _r.Byte();
-            if ((flags & ~KnownFlags) != 0)
-            {
-                throw new ReplayDamaged(_r.Position - 1, "unknown frame flags");
-            }
 
             s.Reset = (flags & FlagReset) != 0;
             if (s.Reset)
@@ -276,6 +276,17 @@ internal sealed class ReplayFile
                     var name = Name();
                     s.Axes[name] = _r.Finite();
                 }
+            }
+
+            s.Typed.Clear();
+            if ((flags & FlagTyped) != 0)
+            {
+                s.Typed.Append(_r.String());
+            }
+
+            if ((flags & FlagFocus) != 0)
+            {
+                HasFocus = _r.Byte() != 0;
             }
 
             hash = _r.UInt64();

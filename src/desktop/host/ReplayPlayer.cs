@@ -37,6 +37,7 @@ internal sealed class ReplayPlayer
         _decoder.Next(_snapshot, out _expected, out _);
         world.Renderables.screenWidth = _decoder.ScreenWidth;
         world.Renderables.screenHeight = _decoder.ScreenHeight;
+        world.App.hasFocus = _decoder.HasFocus;
         world.Input.ApplyDevices(_snapshot);
     }
 

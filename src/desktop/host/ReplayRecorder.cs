@@ -26,6 +26,7 @@ internal sealed class ReplayRecorder : IDisposable
     private ulong _sum = 14695981039346656037UL;
     private int _lastWidth = (int)UiSystem.ReferenceWidth;
     private int _lastHeight = (int)UiSystem.ReferenceHeight;
+    private bool _lastFocus = true;
     private int _frames;
     private bool _begun;
     private bool _open;
@@ -209,6 +210,17 @@ internal sealed class ReplayRecorder : IDisposable
             flags |= ReplayFile.FlagAxes;
         }
 
+        if (_now.Typed.Length > 0)
+        {
+            flags |= ReplayFile.FlagTyped;
+        }
+
+        var focus = world.App.hasFocus;
+        if (focus != _lastFocus)
+        {
+            flags |= ReplayFile.FlagFocus;
+        }
+
         w.Write(flags);
         if ((flags & ReplayFile.FlagScreen) != 0)
         {
@@ -247,6 +259,17 @@ internal sealed class ReplayRecorder : IDisposable
                 WriteName(w, _changedAxes[i]);
                 w.Write(_now.Axes[_changedAxes[i]]);
             }
+        }
+
+        if ((flags & ReplayFile.FlagTyped) != 0)
+        {
+            WriteString(w, _now.Typed.ToString());
+        }
+
+        if ((flags & ReplayFile.FlagFocus) != 0)
+        {
+            _lastFocus = focus;
+            w.Write((byte)(focus ? 1 : 0));
         }
 
         _last.CopyFrom(_now);

@@ -17,6 +17,9 @@ public sealed class InputSnapshot
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Characters typed this frame, in order.</summary>
+    public System.Text.StringBuilder Typed { get; } = new();
+
     /// <summary>The host forgot all input before filling this frame (the window lost focus).</summary>
     public bool Reset { get; set; }
 
@@ -36,6 +39,8 @@ public sealed class InputSnapshot
 
         Array.Copy(other.MouseButtons, MouseButtons, MouseButtons.Length);
         MousePosition = other.MousePosition;
+        Typed.Clear();
+        Typed.Append(other.Typed);
         Reset = other.Reset;
     }
 }

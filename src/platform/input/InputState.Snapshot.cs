@@ -24,6 +24,8 @@ public sealed partial class InputState
 
         Array.Copy(_mouseHeld, into.MouseButtons, 3);
         into.MousePosition = mousePosition;
+        into.Typed.Clear();
+        into.Typed.Append(_typed);
     }
 
     /// <summary>Puts the devices in the snapshot's state, with the edges a host's fill would have made.</summary>
@@ -67,5 +69,6 @@ public sealed partial class InputState
         }
 
         mousePosition = from.MousePosition;
+        _typed.Append(from.Typed);
     }
 }

@@ -41,6 +41,13 @@ public sealed class ReplayTests
             input.SetKey(InputActions.SwimUp, frame is > 150 and < 190);
             input.mousePosition = new Vector2(200 + (frame * 3 % 900), 100 + (frame * 7 % 500));
             input.SetMouseButton(0, frame % 45 == 10);
+            if (frame == 30)
+            {
+                input.Type("fin");
+            }
+
+            // the window loses the focus for a while: the level pauses
+            world.App.hasFocus = frame is < 100 or > 110;
             var player = world.FindWithTag("Player");
             if (player is not null)
             {
@@ -85,13 +92,33 @@ public sealed class ReplayTests
         Assert.DoesNotContain("[error]", log, StringComparison.OrdinalIgnoreCase);
     }
 
-    [Fact]
-    public void A_bot_run_through_a_level_replays_to_the_same_coins_and_save()
+    /// <summary>The bot, with the window losing the focus for a few frames in the middle of the level.</summary>
+    private sealed class FocusLoss(IFrameDriver bot, int from, int to) : IFrameDriver
+    {
+        public int? ExitCode => bot.ExitCode;
+
+        public string? Reason => bot.Reason;
+
+        public void BeforeStep(GameWorld world, int frame)
+        {
+            bot.BeforeStep(world, frame);
+            world.App.hasFocus = frame < from || frame > to;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bot_run_through_a_level_replays_to_the_same_coins_and_save(bool focusLost)
     {
         using var dir = new TempDir();
         var file = dir.File("bot.replay");
         var data = dir.File("recorded-data");
-        var (code, _, err, recordedLog) = Launch(data, null, "--headless", "--autoplay", "--level", "1", "--fixed-dt", "0.02", "--seed", "4", "--data-dir", data, "--record", file);
+
+        // with the focus lost mid-level the game pauses, which this bot does not undo: the run is cut at 700 frames
+        IFrameDriver bot = focusLost ? new FocusLoss(new AutoPlayer(1), from: 600, to: 610) : new AutoPlayer(1);
+        string[] args = ["--headless", "--autoplay", "--level", "1", "--fixed-dt", "0.02", "--seed", "4", "--data-dir", data, "--record", file];
+        var (code, _, err, recordedLog) = Launch(data, bot, focusLost ? [.. args, "--frames", "700"] : args);
         Assert.True(File.Exists(file), string.Join('\n', err) + recordedLog);
 
         var replayed = dir.File("replayed-data");
@@ -111,7 +138,7 @@ public sealed class ReplayTests
             }
         }
 
-        Assert.Equal(0, code);
+        Assert.Equal(focusLost ? Launcher.BotStoppedExit : 0, code);
     }
 
     [Fact]
