@@ -38,4 +38,26 @@ public sealed class BackKeyTests
         Assert.False(controls.activeSelf);
         Assert.True(qm.pausePanel.activeSelf);
     }
+
+    [Fact]
+    public void Back_on_the_end_panels_declines_the_offer_then_goes_home()
+    {
+        var s = new QuestScene(level: 2);
+        var qm = s.Qm;
+        s.Begin();
+        using (s.World.Enter())
+        {
+            qm.QuestFail();
+        }
+
+        Assert.True(qm.RevivePanel!.activeSelf);
+        s.World.Input.Tap(InputActions.Back);
+        s.World.Step(QuestScene.Dt);
+        Assert.True(qm.Failed);
+        Assert.True(qm.FailurePanel!.activeSelf);
+
+        s.World.Input.Tap(InputActions.Back);
+        s.Run(0.2f);
+        Assert.NotEqual("GamePlay", s.World.Scenes.activeSceneName);
+    }
 }

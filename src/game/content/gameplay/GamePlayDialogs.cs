@@ -29,7 +29,7 @@ internal static class GamePlayDialogs
         Title(box, "UI_Complete", UiKit.Gold);
         qm.scoreOnSuccess = Score(box);
         qm.DblRwrd = VideoButton(TermButton(box, "DoubleRewardBtn", "UI_DoubleReward", Anchor.Bottom, 0, -120, 300, 64, () => qm.WatchVideoForReviveAndReward(2), UiKit.Gold));
-        TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome);
+        BackBy(success, TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome));
         qm.nextLevelBtn = TermButton(box, "NextBtn", "UI_Next", Anchor.BottomRight, -40, -28, 240, 68, qm.NextQuest, UiKit.ConfirmFill);
         qm.SuccessPanel = Hidden(success);
         success.AddComponent<ShowNativeBanner>();
@@ -37,13 +37,13 @@ internal static class GamePlayDialogs
         var end = UiKit.Dialog(t, "QuestEndPanel", 640, 400, out box);
         Title(box, "UI_AllComplete", UiKit.Gold);
         UiKit.Label(box, "Body", "", Anchor.Center, 0, -10, 560, 120, 24, UiKit.SoftText).SetTerm("UI_AllCompleteBody");
-        TermButton(box, "HomeBtn", "UI_Home", Anchor.Bottom, 0, -28, 260, 68, qm.GotoHome, UiKit.ConfirmFill);
+        BackBy(end, TermButton(box, "HomeBtn", "UI_Home", Anchor.Bottom, 0, -28, 260, 68, qm.GotoHome, UiKit.ConfirmFill));
         qm.QuestEndPanel = Hidden(end);
 
         var fail = UiKit.Dialog(t, "FailurePanel", 640, 400, out box);
         Title(box, "UI_Failed", UiKit.DangerFill);
         qm.scoreOnFail = Score(box);
-        TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome);
+        BackBy(fail, TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome));
         TermButton(box, "RetryBtn", "UI_Retry", Anchor.BottomRight, -40, -28, 240, 68, qm.RetryQuest, UiKit.ConfirmFill);
         qm.FailurePanel = Hidden(fail);
         fail.AddComponent<ShowNativeBanner>();
@@ -52,13 +52,13 @@ internal static class GamePlayDialogs
         Title(box, "UI_Revive", UiKit.DangerFill);
         TermButton(box, "ReviveCoinsBtn", "UI_ReviveCoins", Anchor.Top, 0, 120, 400, 68, () => qm.RevivePlayer(true), UiKit.Gold);
         VideoButton(TermButton(box, "ReviveVideoBtn", "UI_Video", Anchor.Top, 0, 206, 400, 68, () => qm.WatchVideoForReviveAndReward(1), UiKit.ConfirmFill));
-        TermButton(box, "DeclineBtn", "UI_NoThanks", Anchor.Bottom, 0, -28, 260, 60, qm.QuestFail, UiKit.ButtonFill);
+        BackBy(revive, TermButton(box, "DeclineBtn", "UI_NoThanks", Anchor.Bottom, 0, -28, 260, 60, qm.QuestFail, UiKit.ButtonFill));
         qm.RevivePanel = Hidden(revive);
 
         var moreTime = UiKit.Dialog(t, "ResetTimePnl", 640, 380, out box);
         Title(box, "UI_TimeUp", UiKit.Gold);
         VideoButton(TermButton(box, "MoreTimeBtn", "UI_MoreTime", Anchor.Top, 0, 130, 400, 72, () => qm.WatchVideoForReviveAndReward(3), UiKit.ConfirmFill));
-        TermButton(box, "DeclineBtn", "UI_NoThanks", Anchor.Bottom, 0, -28, 260, 60, qm.QuestFail, UiKit.ButtonFill);
+        BackBy(moreTime, TermButton(box, "DeclineBtn", "UI_NoThanks", Anchor.Bottom, 0, -28, 260, 60, qm.QuestFail, UiKit.ButtonFill));
         qm.ResetTimePnl = Hidden(moreTime);
 
         var pause = UiKit.Dialog(t, "pausePanel", 520, 420, out box);
@@ -69,6 +69,9 @@ internal static class GamePlayDialogs
         SettingsPanel.AddOpenButton(box, Anchor.BottomLeft, 14, -14, 150, 46, 20);
         qm.pausePanel = Hidden(pause);
     }
+
+    /// <summary>Escape (or B) on an end panel presses its way out: home, or no thanks.</summary>
+    private static void BackBy(GameObject panel, Button button) => panel.world.Ui.PushBack(panel, () => button.Click());
 
     /// <summary>A watch-video control: usable only while some network has a rewarded video ready.</summary>
     private static Button VideoButton(Button b)
