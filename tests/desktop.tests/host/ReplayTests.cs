@@ -141,6 +141,39 @@ public sealed class ReplayTests
         Assert.Equal(focusLost ? Launcher.BotStoppedExit : 0, code);
     }
 
+    private sealed class BreaksAt(int frame) : IFrameDriver
+    {
+        public int? ExitCode => null;
+
+        public string? Reason => null;
+
+        public void BeforeStep(GameWorld world, int f)
+        {
+            world.Input.SetAxis(InputState.Vertical, 1f);
+            if (f == frame)
+            {
+                throw new InvalidOperationException("the bot broke");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_run_stopped_by_an_error_still_leaves_a_whole_replay_of_the_frames_before_it()
+    {
+        using var dir = new TempDir();
+        var file = dir.File("crash.replay");
+        var data = dir.File("recorded-data");
+        var (code, _, err, log) = Launch(data, new BreaksAt(50), "--headless", "--scene", "GamePlay", "--data-dir", data, "--record", file);
+
+        Assert.Equal(Launcher.UnexpectedExit, code);
+        Assert.Contains("the bot broke", Assert.Single(err));
+        Assert.Contains("recorded 50 frames", log);
+        var replayed = dir.File("replayed");
+        var (replayCode, _, replayErr, replayLog) = Launch(replayed, null, "--headless", "--replay", file, "--data-dir", replayed);
+        Assert.True(replayCode == 0, string.Join('\n', replayErr));
+        Assert.Contains("replay: all 50 frames went as recorded", replayLog);
+    }
+
     [Fact]
     public void A_replay_starts_from_the_recorded_progress_and_leaves_no_temporary_folder()
     {
