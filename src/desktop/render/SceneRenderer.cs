@@ -19,6 +19,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const float TinyDetailPixels = 6f;
     private const float SkipPixels = 0.6f;
 
+    /// <summary>
+    /// A model smaller than this on screen (radius in pass pixels, about 60 tall) loses its small parts (eyes, teeth,
+    /// fin tips) below <see cref="FarSkipPixels"/>: they cost a draw instance each and show as a pixel at most.
+    /// </summary>
+    private const float SmallModelPixels = 30f;
+    private const float FarSkipPixels = 3f;
+
     private readonly WorldShader _shader;
     private readonly TextureCache _textures;
     private readonly Log _log;
@@ -264,6 +271,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var s = m.transform.lossyScale;
             var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             var pixels = _pixelsPerUnit * scale / MathF.Max(depth, _near);
+            var skip = _pixelsPerUnit * r / MathF.Max(depth, _near) < SmallModelPixels ? FarSkipPixels : SkipPixels;
             var parts = m.parts;
             for (var p = 0; p < parts.Count; p++)
             {
@@ -280,7 +288,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 }
 
                 var px = part.BoundingRadius * pixels;
-                if (px < SkipPixels)
+                if (px < skip)
                 {
                     continue;
                 }
