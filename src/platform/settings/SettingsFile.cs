@@ -31,6 +31,7 @@ public static class SettingsFile
         var read = AtomicFile.Read(path, MaxBytes, out var bytes, out var problem);
         if (read == FileRead.Missing)
         {
+            log.Info($"settings: no {path} yet; using the default settings");
             return settings;
         }
 

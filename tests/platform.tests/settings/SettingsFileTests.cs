@@ -88,16 +88,16 @@ public sealed class SettingsFileTests
     }
 
     [Fact]
-    public void A_missing_file_is_quiet_defaults_and_a_folder_in_the_way_is_one_line()
+    public void A_missing_file_or_a_folder_in_the_way_is_defaults_and_one_line()
     {
         using var dir = new TempDir();
         var log = new Log();
         Assert.Equal(1f, SettingsFile.Load(dir.File(SettingsFile.FileName), log).masterVolume);
-        Assert.Empty(log.Tail());
+        Assert.Single(log.Tail());
 
         Directory.CreateDirectory(dir.File(SettingsFile.FileName));
         var s = SettingsFile.Load(dir.File(SettingsFile.FileName), log);
-        Assert.Single(log.Tail());
+        Assert.Equal(2, log.Tail().Length);
         Assert.Equal(1f, s.masterVolume);
     }
 
