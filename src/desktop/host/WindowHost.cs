@@ -190,7 +190,7 @@ internal static class WindowHost
                 reg.Prune();
                 audio.Update(world);
 
-                var last = options.Frames is { } n && frame + 1 >= n;
+                var last = (options.Frames is { } n && frame + 1 >= n) || (tools?.Player?.Finished ?? false);
                 times?.BeginRender();
                 Raylib.BeginDrawing();
                 DrawFrame(world, scene, ui, gui);
