@@ -88,7 +88,7 @@ internal sealed class AutoPlayer : IFrameDriver
 
                 break;
             case SceneNames.GamePlay:
-                InGamePlay(world);
+                InGamePlay(world, frame);
                 break;
             case SceneNames.MainMenu:
                 Fail($"level {_level}: the game went back to the main menu ({Progress(world)})");
@@ -139,7 +139,7 @@ internal sealed class AutoPlayer : IFrameDriver
         _picked = _clicker.Click(icon);
     }
 
-    private void InGamePlay(GameWorld world)
+    private void InGamePlay(GameWorld world, int frame)
     {
         var input = world.Input;
         QuestManager? qm;
@@ -220,7 +220,8 @@ internal sealed class AutoPlayer : IFrameDriver
             return;
         }
 
-        if (OpenDialog(world) is { } close)
+        // a look for small dialogs now and then: the scan allocates, and they wait for a close anyway
+        if (frame % 30 == 0 && OpenDialog(world) is { } close)
         {
             _pilot.Release(input);
             _clicker.Click(close);

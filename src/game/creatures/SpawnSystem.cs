@@ -74,7 +74,9 @@ public sealed class SpawnSystem : Behaviour
             if (!_warned)
             {
                 _warned = true;
-                Log.Warn($"SpawnSystem \"{gameObject.name}\": no fish templates for this level; nothing spawns");
+                var qm = QuestManager.ins;
+                var level = qm is null ? "?" : (qm.currentQuest + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Log.Warn($"SpawnSystem \"{gameObject.name}\" in level {level}: no fish templates; nothing spawns");
             }
 
             return;
