@@ -201,12 +201,14 @@ internal sealed class SettingsTarget : IFuzzTarget
 
     public IReadOnlyList<byte[]> Tokens { get; } = Targets.Utf8(
         "\\ud800", "\\u0000", "\"configUrl\":", "http://", "https://", "file:///etc/passwd", "javascript:", "?q=1", "#x",
-        "127.0.0.1:8080", "[::1]", "%00", "/../", "null", "{", "}", ",", ":", "\"", "\uFEFF", "\u00e9");
+        "127.0.0.1:8080", "[::1]", "%00", "/../", "null", "{", "}", ",", ":", "\"", "\uFEFF", "\u00e9",
+        "\"keys\":", "\"Attack\":", "[\"J\"]", "\"masterVolume\":", "\"windowWidth\":", "\"invertY\":", "true", "1e309", "-0", "[");
 
     public IReadOnlyList<byte[]> Seeds() => Targets.Utf8(
         """{"configUrl": "http://127.0.0.1:8080/"}""",
         """{"configUrl": "https://config.example.org/seafang", "other": [1, 2, {"x": null}]}""",
-        "{}");
+        "{}",
+        """{"masterVolume": 0.5, "fullscreen": true, "keys": {"Attack": ["F"], "SwimForward": ["I", "Up"]}, "other": 1}""");
 
     public string Load(byte[] input, string folder)
     {
