@@ -100,7 +100,7 @@ public static class FightRig
         attack.AttacksLeft = hud.AttacksLeft;
         attack.watchVideoPnl = hud.RefillPnl;
 
-        root.AddComponent<AimToggle>();
+        root.AddComponent<SwitchAimModeC>();
         root.AddComponent<PlayerMecanimAnimationC>();
         var swim = root.AddComponent<UnderwaterControllerC>();
         swim.swimSpeed = 7f;
