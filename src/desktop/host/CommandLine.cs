@@ -31,6 +31,11 @@ internal static class CommandLine
                               for --replay; records offline, at --fixed-dt or else 1/60 s a frame
           --replay FILE       play a recording back frame for frame and check every frame went as recorded;
                               runs offline in a temporary data folder (or an empty --data-dir)
+          --click NAME        click the control of that name (repeatable: one after another, from
+                              frame 15, 12 frames apart); for screen tests
+          --show NAME         show the interface object of that name after the clicks (repeatable)
+          --ui-check FILE     write the interface of the last frame as JSON: each label's text size
+                              against its rectangle, each control the pointer can reach
 
         Exit codes: 0 done (with --autoplay: the level was won), 1 the bot lost or ran out of time,
         2 bad command line or replay file, 3 no display (use --headless or run under Xvfb),
@@ -98,6 +103,9 @@ internal static class CommandLine
                 case "--level":
                 case "--record":
                 case "--replay":
+                case "--click":
+                case "--show":
+                case "--ui-check":
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument \"{Shown(arg)}\"";
@@ -219,6 +227,25 @@ internal static class CommandLine
 
                     options.ConfigUrl = url;
                     break;
+                case "--click":
+                case "--show":
+                    if (string.IsNullOrWhiteSpace(value) || value.Length > 100)
+                    {
+                        error = $"{arg} needs the name of an interface object";
+                        return false;
+                    }
+
+                    (arg == "--click" ? options.Clicks : options.Shows).Add(value);
+                    break;
+                case "--ui-check":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--ui-check needs a file name";
+                        return false;
+                    }
+
+                    options.UiCheck = value;
+                    break;
                 case "--render-scale":
                     if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var rs) ||
                         !float.IsFinite(rs) || rs < RenderQuality.MinScale || rs > 1f)
@@ -265,6 +292,12 @@ internal static class CommandLine
         if (options.Stats is not null && SamePath(options.Stats, options.Record ?? options.Replay))
         {
             error = "--stats needs a file of its own";
+            return false;
+        }
+
+        if (options.Headless && options.UiCheck is not null)
+        {
+            error = "--ui-check measures the interface as drawn; drop --headless (or run under Xvfb)";
             return false;
         }
 

@@ -27,6 +27,15 @@ internal sealed class DesktopOptions
     /// <summary>CSV file of per-frame times (--stats).</summary>
     public string? Stats { get; set; }
 
+    /// <summary>Controls clicked by name, one after another (--click, for screen tests).</summary>
+    public List<string> Clicks { get; } = new();
+
+    /// <summary>Interface objects shown by name after the clicks (--show).</summary>
+    public List<string> Shows { get; } = new();
+
+    /// <summary>JSON file of the interface as drawn on the last frame (--ui-check).</summary>
+    public string? UiCheck { get; set; }
+
     /// <summary>Resolution of the 3D pass against the window; null takes the default for the kind of GL.</summary>
     public float? RenderScale { get; set; }
     public bool Autoplay { get; set; }

@@ -130,6 +130,7 @@ internal static class WindowHost
         using var audio = new AudioBridge(log);
         var ui = new UiRenderer(fonts, textures);
         var input = new InputBridge();
+        var script = new ScreenScript(options);
         var gui = new GuiList();
         var stats = new FrameStats();
         var reg = world.Renderables;
@@ -174,6 +175,8 @@ internal static class WindowHost
                     input.Fill(world);
                 }
 
+                script.BeforeStep(world, frame);
+
                 tools?.AfterFill(world, frame);
                 if (tools?.AdsCloseThemselves(headless: false) ?? false)
                 {
@@ -198,6 +201,11 @@ internal static class WindowHost
                 if (last && options.Screenshot is not null)
                 {
                     Screenshot.Save(options.Screenshot, log);
+                }
+
+                if (last && options.UiCheck is not null)
+                {
+                    UiCheck.Write(options.UiCheck, world, fonts, log);
                 }
 
                 Raylib.EndDrawing();

@@ -86,7 +86,7 @@ public static class MainMenuScene
 
         // the small controls along the bottom
         var row = UiKit.Node(main.transform, "Row", Anchor.Bottom, 0, -36, 1200, 64);
-        var sound = TermButton(world, row.transform, "Sound", FrontendTexts.SoundOn, Anchor.Left, 0, 0, 160, 60, menu.triggerAudio, new Color(0.05f, 0.40f, 0.62f), 22);
+        var sound = TermButton(world, row.transform, "Sound", FrontendTexts.SoundOn, Anchor.Left, 0, 0, 180, 60, menu.triggerAudio, new Color(0.05f, 0.40f, 0.62f), 20);
         menu.VolumeImage = Picture(sound.transform, "Icon", UiKit.Gold);
         menu.volImg =
         [
@@ -96,14 +96,14 @@ public static class MainMenuScene
         UiKit.TextOf(sound)!.gameObject.GetComponent<UiRect>()!.Place(Anchor.Stretch, 20, 0, -52, 0);
         var rate = UiKit.Dialog(screen, "RatePnl", 620, 300, out var rateBox);
         rate.SetActive(false);
-        TermButton(world, row.transform, "Name", "MM_Name", Anchor.Left, 170, 0, 160, 60, menu.ChangeName, null, 22);
-        TermButton(world, row.transform, "Rate", "MM_Rate", Anchor.Left, 340, 0, 160, 60, () =>
+        TermButton(world, row.transform, "Name", "MM_Name", Anchor.Left, 190, 0, 150, 60, menu.ChangeName, null, 20);
+        TermButton(world, row.transform, "Rate", "MM_Rate", Anchor.Left, 350, 0, 150, 60, () =>
         {
             rate.SetActive(true);
             main.SetActive(false);
-        }, null, 22);
-        TermButton(world, row.transform, "MoreGames", "MM_MoreGames", Anchor.Left, 510, 0, 180, 60, menu.moregames, null, 22);
-        TermButton(world, row.transform, "WatchVideo", "MM_Video", Anchor.Left, 700, 0, 190, 60, menu.WatchVideo, new Color(0.78f, 0.55f, 0.08f), 22);
+        }, null, 20);
+        TermButton(world, row.transform, "MoreGames", "MM_MoreGames", Anchor.Left, 510, 0, 180, 60, menu.moregames, null, 20);
+        TermButton(world, row.transform, "WatchVideo", "MM_Video", Anchor.Left, 700, 0, 190, 60, menu.WatchVideo, new Color(0.78f, 0.55f, 0.08f), 20);
         var bonus = UiKit.Dialog(screen, "getBonusPnl", 660, 330, out var bonusBox);
         bonus.SetActive(false);
         menu.getBonusPnl = bonus;
@@ -111,8 +111,8 @@ public static class MainMenuScene
         {
             bonus.SetActive(true);
             main.SetActive(false);
-        }, new Color(0.62f, 0.30f, 0.70f), 22);
-        TermButton(world, row.transform, "Quit", "MM_Quit", Anchor.Left, 1050, 0, 150, 60, menu.ExitWindow, UiKit.DangerFill, 22);
+        }, new Color(0.62f, 0.30f, 0.70f), 20);
+        TermButton(world, row.transform, "Quit", "MM_Quit", Anchor.Left, 1050, 0, 150, 60, menu.ExitWindow, UiKit.DangerFill, 20);
 
         // settings sit with the name at the top left
         var name = UiKit.Label(main.transform, "PlayerNameShown", MainMenu.StoredName(world), Anchor.TopLeft, 24, 24, 360, 56, 26, UiKit.Text, TextAlign.Left, bold: true);
@@ -261,9 +261,9 @@ public static class MainMenuScene
         for (var i = 0; i < kinds.Count; i++)
         {
             var n = i;
-            var tab = UiKit.Button(screen, "Character" + (i + 1), "", Anchor.Left, 24, -130 + (i * 130), 230, 110, () => iap.ChoosePlayer(n), new Color(0.05f, 0.28f, 0.46f, 0.9f));
+            var tab = UiKit.Button(screen, "Character" + (i + 1), "", Anchor.Left, 24, -130 + (i * 130), 250, 110, () => iap.ChoosePlayer(n), new Color(0.05f, 0.28f, 0.46f, 0.9f));
             UiKit.Picture(tab.transform, "Picture", Anchor.Left, 14, 0, 70, 70, kinds[i].SkinColor, "circle");
-            var label = TermLabel(world, tab.transform, "Name", FrontendTexts.CharacterTerm(kinds[i]), Anchor.Right, -10, 0, 126, 80, 22, UiKit.Text, bold: true);
+            var label = TermLabel(world, tab.transform, "Name", FrontendTexts.CharacterTerm(kinds[i]), Anchor.Right, -8, 0, 150, 80, 22, UiKit.Text, bold: true);
             label.align = TextAlign.Left;
         }
 

@@ -1,0 +1,150 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+
+namespace Seafang.Desktop.Tests;
+
+/// <summary>
+/// Every front-end screen and gameplay dialog, drawn by the real executable under Xvfb at 1280×720 and 1920×1080: a
+/// screenshot of each, and from the interface as drawn, every label's text within its rectangle and no two controls
+/// the pointer can reach on top of each other.
+/// </summary>
+public sealed class ScreenTests
+{
+    private const string FirstRun = "";
+    private const string Played = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":2},"Started":{"t":"int","v":1}}""";
+    private const string Spanish = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Started":{"t":"int","v":1},"Language":{"t":"string","v":"Spanish"}}""";
+
+    private static readonly string[] Menu = ["--click", "Agree", "--click", "Lang_English", "--click", "CancelName"];
+    private static readonly string[] Shop = ["--click", "Agree", "--click", "Lang_English", "--click", "SaveName"];
+
+    /// <summary>Name, prefs to start from, frames, the control that must be reachable on it, and the way there.</summary>
+    private static readonly (string name, string prefs, int frames, string expect, string[] args)[] Screens =
+    [
+        ("privacy", FirstRun, 30, "Agree", []),
+        ("language", FirstRun, 40, "Lang_Spanish", ["--click", "Agree"]),
+        ("name", FirstRun, 60, "SaveName", ["--click", "Agree", "--click", "Lang_English"]),
+        ("menu", FirstRun, 70, "Play", Menu),
+        ("exit", FirstRun, 80, "Exityes", [.. Menu, "--click", "Quit"]),
+        ("characters", FirstRun, 80, "ChoosePlayer3", [.. Menu, "--click", "Play"]),
+        ("quests-or-free", FirstRun, 95, "PlayFreeMode", [.. Menu, "--click", "Play", "--click", "ChoosePlayer2"]),
+        ("rate", FirstRun, 80, "RateNow", [.. Menu, "--click", "Rate"]),
+        ("bonus", FirstRun, 80, "YesToBonus", [.. Menu, "--click", "Bonus"]),
+        ("skins", FirstRun, 90, "NextTex", Shop),
+        ("coin-video", FirstRun, 100, "watchVideo", [.. Shop, "--click", "getCoins"]),
+        ("where-to-play", FirstRun, 100, "Jungle", [.. Shop, "--click", "playbtn"]),
+        ("menu-es", Spanish, 30, "Play", []),
+        ("skins-es", Spanish, 60, "NextTex", ["--click", "Play", "--click", "ChoosePlayer1", "--click", "PlayGame"]),
+        ("level-selection", Played, 30, "Back", ["--scene", "LevelSelection"]),
+        ("city-levels", Played, 30, "Back", ["--scene", "CityLevelSelection"]),
+        ("jungle-levels", Played, 30, "Back", ["--scene", "JungleLevelSelection"]),
+        ("loading", Played, 25, "", ["--scene", "Loading"]),
+        ("instructions", Played, 60, "StartBtn", ["--scene", "GamePlay"]),
+        ("pause", Played, 100, "ResumeBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn"]),
+        ("success", Played, 60, "NextBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "SuccessPanel"]),
+        ("failure", Played, 60, "", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "FailurePanel"]),
+        ("quest-end", Played, 60, "", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "QuestEndPanel"]),
+        ("revive", Played, 60, "DeclineBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "RevivePanel"]),
+        ("more-time", Played, 60, "", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "ResetTimePnl"]),
+    ];
+
+    private static readonly string[] Sizes = ["1280x720", "1920x1080"];
+
+    [ToolFact("xvfb-run", "install Xvfb: apt-get install xvfb xauth")]
+    public void Every_screen_at_both_sizes_keeps_its_text_inside_and_its_controls_apart()
+    {
+        var xvfb = Tools.FindOnPath("xvfb-run");
+        Assert.True(xvfb is not null, "xvfb-run is missing on CI");
+
+        using var dir = new TempDir();
+        var shots = Path.Combine(AppContext.BaseDirectory, "screens");
+        Directory.CreateDirectory(shots);
+        var problems = new ConcurrentBag<string>();
+        var cases = Screens.SelectMany(s => Sizes.Select(size => (s, size))).ToArray();
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) }, c =>
+        {
+            var (screen, size) = c;
+            var id = screen.name + "-" + size;
+            var data = Path.Combine(dir.Path, id);
+            Directory.CreateDirectory(data);
+            if (screen.prefs.Length > 0)
+            {
+                File.WriteAllText(Path.Combine(data, "prefs.json"), screen.prefs);
+            }
+
+            // the window takes its size from the settings, as a player's would
+            var wh = size.Split('x');
+            File.WriteAllText(Path.Combine(data, "settings.json"), $"{{\"windowWidth\": {wh[0]}, \"windowHeight\": {wh[1]}}}");
+            var check = Path.Combine(data, "ui.json");
+            var args = new List<string>
+            {
+                "-a", "-s", $"-screen 0 {size}x24", "dotnet", GameProcess.GameDll, "--data-dir", data, "--offline", "--render-scale", "0.25",
+                "--frames", screen.frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--screenshot", Path.Combine(shots, id + ".png"), "--ui-check", check,
+            };
+            args.AddRange(screen.args);
+            // many small games at once: each gets few raster threads
+            var (code, stdout, stderr) = GameProcess.Run(xvfb!, args, TimeSpan.FromMinutes(3), psi => psi.Environment["LP_NUM_THREADS"] = "2");
+            if (code != 0 || !File.Exists(check))
+            {
+                problems.Add($"{id}: exit {code}, no check written\n{stdout}\n{stderr}");
+                return;
+            }
+
+            foreach (var p in Check(File.ReadAllText(check), size, screen.expect))
+            {
+                problems.Add($"{id}: {p}");
+            }
+
+            if (stdout.Contains("--click", StringComparison.Ordinal) && stdout.Contains("no live control", StringComparison.Ordinal))
+            {
+                problems.Add($"{id}: a click found nothing to click: {string.Join(" | ", stdout.Split('\n').Where(l => l.Contains("--click", StringComparison.Ordinal)))}");
+            }
+        });
+
+        Assert.True(problems.IsEmpty, string.Join("\n", problems.OrderBy(p => p, StringComparer.Ordinal)));
+    }
+
+    /// <summary>What is wrong with one screen's interface check.</summary>
+    private static List<string> Check(string json, string size, string expect)
+    {
+        var problems = new List<string>();
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        var wanted = size.Split('x').Select(int.Parse).ToArray();
+        if (root.GetProperty("width").GetInt32() != wanted[0] || root.GetProperty("height").GetInt32() != wanted[1])
+        {
+            problems.Add($"window is {root.GetProperty("width")}x{root.GetProperty("height")}");
+        }
+
+        foreach (var l in root.GetProperty("labels").EnumerateArray())
+        {
+            if (!l.GetProperty("fits").GetBoolean())
+            {
+                problems.Add($"\"{l.GetProperty("text").GetString()}\" ({l.GetProperty("textW")}×{l.GetProperty("textH")}) leaves {l.GetProperty("path").GetString()} ({l.GetProperty("rectW")}×{l.GetProperty("rectH")})");
+            }
+        }
+
+        var reachable = root.GetProperty("controls").EnumerateArray().Where(c => c.GetProperty("reachable").GetBoolean())
+            .Select(c => (path: c.GetProperty("path").GetString()!, x: c.GetProperty("x").GetSingle(), y: c.GetProperty("y").GetSingle(), w: c.GetProperty("w").GetSingle(), h: c.GetProperty("h").GetSingle()))
+            .ToList();
+        for (var i = 0; i < reachable.Count; i++)
+        {
+            for (var j = i + 1; j < reachable.Count; j++)
+            {
+                var a = reachable[i];
+                var b = reachable[j];
+                if (a.x < b.x + b.w - 1 && b.x < a.x + a.w - 1 && a.y < b.y + b.h - 1 && b.y < a.y + a.h - 1)
+                {
+                    problems.Add($"{a.path} and {b.path} overlap");
+                }
+            }
+        }
+
+        if (expect.Length > 0 && !reachable.Any(c => c.path.EndsWith("/" + expect, StringComparison.Ordinal)))
+        {
+            problems.Add($"{expect} is not on screen (reachable: {string.Join(", ", reachable.Select(c => c.path[(c.path.LastIndexOf('/') + 1)..]))})");
+        }
+
+        return problems;
+    }
+}
