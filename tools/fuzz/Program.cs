@@ -35,7 +35,7 @@ public static class Program
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"fuzz: unknown or incomplete option {args[i]}; use --target save|prefs|coins|settings, --seconds N, --minutes N, --seed N");
+                    Console.Error.WriteLine($"fuzz: unknown or incomplete option {args[i]}; use --target save|prefs|coins|settings|replay, --seconds N, --minutes N, --seed N");
                     return 2;
             }
         }

@@ -6,7 +6,7 @@ namespace Seafang.Fuzz;
 
 internal static class Targets
 {
-    public static IFuzzTarget[] All() => [new SaveTarget(), new PrefsTarget(), new CoinsTarget(), new SettingsTarget()];
+    public static IFuzzTarget[] All() => [new SaveTarget(), new PrefsTarget(), new CoinsTarget(), new SettingsTarget(), new ReplayTarget()];
 
     /// <summary>The log of a load, digits dropped, so outcomes that differ only in numbers count as one.</summary>
     public static string Outcome(Log log, string prefix)
