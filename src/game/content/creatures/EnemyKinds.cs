@@ -22,6 +22,11 @@ internal static class EnemyKinds
         Role = SpawnRole.Insect,
         Tag = "insect",
         Stats = new CreatureStats { MaxHealth = 5, Atk = 1, Speed = 5f },
+        Size = 0.6f,
+        Model = ShoreModels.Insect,
+        Clips = [new("Fly", 0.12f)],
+        Motions = [new("Fly", "wing", Seafang.Platform.MotionKind.Swing, System.Numerics.Vector3.UnitZ, 40f)],
+        Equip = ShoreBuilder.EquipInsect,
     };
 
     public static readonly CreatureKind[] All = [Shark, Diver, Swimmer, Orca, Spider, Wizard, Queen, Insect];

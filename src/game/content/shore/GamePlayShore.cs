@@ -227,6 +227,16 @@ internal static class GamePlayShore
             ShoreBuilder.Prop(world, root.transform, kind, n, at);
             var back = new Vector3(x + 9f, GamePlayWorld.Height(x + 9f, z + 16f), z + 16f);
             ShoreBuilder.Prop(world, root.transform, kinds[(n + 3) % kinds.Length], n + 100, back);
+            if (n % 2 == 0)
+            {
+                // holiday houses behind the beach: scenery only, the levels have their own to smash
+                var house = new GameObject(world, "BeachHouse_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), root.transform) { isStatic = true };
+                var ground = GamePlayWorld.Height(x - 6f, z + 30f);
+                house.transform.position = new Vector3(x - 6f, ground + 1.7f, z + 30f);
+                house.transform.rotation = MathUtil.FromEuler(new Vector3(0, 180 + ((n * 23) % 30) - 15, 0));
+                ShoreModels.StiltHouse(house.AddComponent<ModelRenderer>().parts, n);
+            }
+
             n++;
         }
     }

@@ -204,6 +204,20 @@ public static class ShoreBuilder
         return go;
     }
 
+    /// <summary>Sea flies wander over the water; their capsule stays off until a level's rule makes them solid.</summary>
+    public static void EquipInsect(GameObject go, CreatureKind kind)
+    {
+        var cc = go.AddComponent<CharacterController>();
+        cc.radius = 0.3f;
+        cc.height = 0.6f;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.enabled = false;
+        var wander = go.AddComponent<MyPatrollingAIScript>();
+        wander.speed = kind.Stats.Speed;
+        wander.idleDuration = 0.6f;
+        wander.moveDuration = 1.5f;
+    }
+
     /// <summary>The gear of a companion: a character motion and a follower, both off until it is freed.</summary>
     public static void EquipCompanion(GameObject go, CreatureKind kind)
     {

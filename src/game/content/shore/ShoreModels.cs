@@ -165,6 +165,17 @@ internal static class ShoreModels
         }
     }
 
+    /// <summary>A sea fly: a striped body and two glassy wings that buzz.</summary>
+    public static void Insect(List<ModelPart> r)
+    {
+        r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.25f, 0.22f, 0.5f), new Color(0.15f, 0.15f, 0.12f)).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.02f, -0.2f), new Vector3(0.2f, 0.18f, 0.3f), new Color(0.95f, 0.75f, 0.1f)).Named("body");
+        for (var side = -1; side <= 1; side += 2)
+        {
+            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.45f, 0.18f, 0.05f), new Vector3(0.45f, 0.03f, 0.18f), new Color(0.85f, 0.95f, 1f, 0.5f)).Named("wing");
+        }
+    }
+
     /// <summary>A net cage round the captive: rings and bars that stay when it swims free.</summary>
     public static void Cage(List<ModelPart> r)
     {
