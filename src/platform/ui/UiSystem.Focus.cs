@@ -16,7 +16,12 @@ public sealed partial class UiSystem
     public Button? focusedButton { get; private set; }
 
     /// <summary>While the panel is live and shown, back (Escape, Start, B) calls onBack instead of reaching the screen below.</summary>
-    public void PushBack(GameObject panel, Action onBack) => _backs.Add((panel, onBack));
+    public void PushBack(GameObject panel, Action onBack)
+    {
+        // panels of scenes gone by leave with the next one
+        _backs.RemoveAll(static b => b.panel.destroyed);
+        _backs.Add((panel, onBack));
+    }
 
     public void PopBack(GameObject panel) => _backs.RemoveAll(b => b.panel == panel);
 
@@ -59,7 +64,8 @@ public sealed partial class UiSystem
 
     internal void ProcessNavigation(InputState input)
     {
-        if (focusedButton is { } f && (f.destroyed || !f.isActiveAndEnabled || !f.interactable))
+        // a click means the mouse is in use: the pad's ring goes until the pad is used again
+        if (focusedButton is { } f && (f.destroyed || !f.isActiveAndEnabled || !f.interactable || input.GetMouseButtonDown(0)))
         {
             Focus(null);
         }
