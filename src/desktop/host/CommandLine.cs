@@ -283,6 +283,13 @@ internal static class CommandLine
             }
         }
 
+        if ((options.Record ?? options.Replay) is not null && (options.Clicks.Count > 0 || options.Shows.Count > 0))
+        {
+            // they reach into the game past the input layer, so a replay could not do the same
+            error = $"{(options.Record is not null ? "--record" : "--replay")} goes without --click and --show: they act on the game outside its input";
+            return false;
+        }
+
         if (options.Record is not null && given.Contains("--config-url"))
         {
             error = "--record plays offline (the network is not part of a recording); drop --config-url";

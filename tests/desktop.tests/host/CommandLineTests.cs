@@ -55,6 +55,8 @@ public sealed class CommandLineTests
     [InlineData("--headless --record a.replay --config-url http://127.0.0.1:1/", "--record plays offline")]
     [InlineData("--headless --record a.replay --stats a.replay", "--stats needs a file of its own")]
     [InlineData("--headless --replay /no/such.replay", "replay file /no/such.replay does not exist")]
+    [InlineData("--record a.replay --click Play", "--record goes without --click and --show")]
+    [InlineData("--replay a.replay --show Pause", "--replay goes without --click and --show")]
     [InlineData("--render-scale 0.1", "--render-scale wants a number from 0.25 to 1")]
     [InlineData("--render-scale 1.5", "--render-scale wants a number from 0.25 to 1")]
     [InlineData("--render-scale NaN", "--render-scale")]
