@@ -22,6 +22,7 @@ public static class GamePlayScene
         var cam = new GameObject(world, "MainCam", null) { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 14, -12);
         GamePlayWorld.Build(world, cam);
+        ShoreDressing.Build(world, null);
 
         var controller = new GameObject(world, "QuestManager", null);
         var qm = controller.AddComponent<QuestManager>();
