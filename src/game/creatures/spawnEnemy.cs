@@ -56,9 +56,9 @@ public sealed class spawnEnemy : Behaviour
 
         var copy = Instantiate(template, point.position, point.rotation, transform);
         count++;
-        if (questManager is { currentQuest: 20 or 21 } && copy.CompareTag("insect"))
+        if (questManager is { CurrentRules.InsectsSolid: true } && copy.CompareTag("insect"))
         {
-            // the swarm levels need their insects solid to be bitten
+            // the swarm levels (the 21st and 22nd) need their insects solid to be bitten
             _capsules.Clear();
             copy.GetComponentsInChildren(_capsules, includeInactive: true);
             if (_capsules.Count > 0)

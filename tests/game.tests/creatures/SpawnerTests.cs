@@ -207,3 +207,41 @@ public sealed class SpawnerTests
         Assert.Empty(made);
     }
 }
+
+public sealed class LevelSpawnerPlayTests
+{
+    private static int Count(GameWorld w, string word)
+    {
+        var n = 0;
+        foreach (var e in w.Tags.AllWithTag("Enemy"))
+        {
+            if (e is { activeInHierarchy: true } && e.name.Contains(word, StringComparison.Ordinal))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    [Fact]
+    public void InPlayTheRespawnerBringsAnOrcaAndTheWakerItsWizardsOneByOne()
+    {
+        var orcas = new QuestScene(level: 14);
+        orcas.Begin();
+        var before = Count(orcas.World, "Orca");
+        orcas.Run(2f);
+        Assert.Equal(before + 1, Count(orcas.World, "Orca"));
+        Assert.NotNull(orcas.World.Find("Respawner_1"));
+        orcas.Run(1.5f);
+        Assert.Null(orcas.World.Find("Respawner_1"));
+
+        var guards = new QuestScene(level: 24);
+        guards.Begin();
+        var wizards = Count(guards.World, "Wizard");
+        guards.Run(19f);
+        Assert.Equal(wizards, Count(guards.World, "Wizard"));
+        guards.Run(2f);
+        Assert.Equal(wizards + 1, Count(guards.World, "Wizard"));
+    }
+}

@@ -138,6 +138,9 @@ public static class LevelTable
             [
                 Enemies("Orca", 3, Placement.Area(new(0, 0, 60), 30)), Enemies("Shark", 3, Placement.Area(new(0, 0, 40), 20)),
                 StingingWater(2, Placement.Route(new(-14, 1, 28), new(14, 0, 34))),
+
+                // one more orca comes in a moment after the start, near the far end
+                Spawner("Respawner", "Orca", 1, Placement.Route(new Vector3(0, 0, 75))),
             ],
         },
 
@@ -183,7 +186,13 @@ public static class LevelTable
         new()
         {
             Kills = 5, TimeLimit = 360, KillGoal = "Sharks", Rules = new() { Kills = Sharks },
-            Spawns = [Enemies("Shark", 6, Placement.Area(new(0, 0, 50), 30)), Enemies("Orca", 1, Placement.Area(new(0, 0, 80), 5))],
+            Spawns =
+            [
+                Enemies("Shark", 6, Placement.Area(new(0, 0, 50), 30)), Enemies("Orca", 1, Placement.Area(new(0, 0, 80), 5)),
+
+                // a second wave dropped ahead of the player
+                Spawner("EnemyDropper", "Shark", 5, Placement.Route(Vector3.Zero)),
+            ],
         },
 
         // 20
@@ -195,6 +204,7 @@ public static class LevelTable
                 Enemies("Diver", 6, Placement.Area(new(0, 0, 40), 25)),
                 Enemies("Swimmer", 6, Placement.Area(new(0, Surface, 55), 25)),
                 new(SpawnRole.Insect, "Insect", 12, Placement.Area(new(0, Surface + 3, 50), 30)),
+                Spawner("EnemySpawner", "Insect", 6, Placement.Route(new Vector3(0, Surface + 3, 50))),
             ],
         },
 
@@ -206,6 +216,7 @@ public static class LevelTable
             [
                 FishSchool("Grouper", 4), FishSchool("Angelfish", 6), FishSchool("YellowTang", 6),
                 new(SpawnRole.Insect, "Insect", 12, Placement.Area(new(0, Surface + 3, 40), 30)),
+                Spawner("EnemySpawner", "Insect", 6, Placement.Route(new Vector3(0, Surface + 3, 40))),
             ],
         },
 
@@ -231,6 +242,9 @@ public static class LevelTable
                 Enemies("Shark", 4, Placement.Area(new(0, 0, 40), 25)),
                 Enemies("Spider", 4, Placement.Area(new(0, Floor, 55), 25)),
                 Enemies("Wizard", 3, Placement.Area(new(0, 2, 65), 12)),
+
+                // the wizards' guard sleeps deeper in and wakes one by one
+                Spawner("EnemyWaker", "Wizard", 3, Placement.Route(new Vector3(0, 2, 85))),
                 Mines(5, Placement.Route(new(-16, 0, 22), new(-8, 2, 25), new(0, -1, 27), new(8, 2, 25), new(16, 0, 22))),
             ],
         },

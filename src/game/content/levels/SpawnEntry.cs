@@ -42,6 +42,13 @@ public sealed record SpawnEntry(SpawnRole Role, string Kind, int Count, Placemen
     /// <summary>Patches of stinging water that hurt the player on the way in.</summary>
     public static SpawnEntry StingingWater(int count, Placement where) => new(SpawnRole.Mine, "StingingWater", count, where);
 
+    /// <summary>A spawner of the cast (<see cref="CastSpawners"/>) bringing so many of an enemy kind into play.</summary>
+    public static SpawnEntry Spawner(string spawner, string enemy, int count, Placement where) =>
+        new(SpawnRole.Spawner, spawner, 1, where)
+        {
+            Carries = new(CreatureCatalog.TryGet(enemy, out var k) ? k.Role : SpawnRole.Enemy, enemy, count, Placement.AroundPlayer()),
+        };
+
     public override string ToString()
     {
         var s = Kind + " x" + Count.ToString(CultureInfo.InvariantCulture);

@@ -35,4 +35,7 @@ public enum SpawnRole
 
     /// <summary>A character the player can pick (tagged "Player" in play); never in a spawn list.</summary>
     Player,
+
+    /// <summary>Brings enemies in during play: the kind it carries (placed round the player) is what it brings.</summary>
+    Spawner,
 }

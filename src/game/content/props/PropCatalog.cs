@@ -23,7 +23,7 @@ public static class PropCatalog
 
     public static readonly PropKind CheckPoint = new() { Id = "CheckPoint", Role = SpawnRole.CheckPoint, Tag = "CheckPoint" };
 
-    private static readonly PropKind[] s_all = [Building, JetSki, Boat, Treasure, Mine, StingingWater, CheckPoint];
+    private static readonly PropKind[] s_all = [Building, JetSki, Boat, Treasure, Mine, StingingWater, CheckPoint, .. CastSpawners.All];
 
     private static readonly Dictionary<string, PropKind> s_byId = s_all.ToDictionary(k => k.Id, StringComparer.Ordinal);
 
