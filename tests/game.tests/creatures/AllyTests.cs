@@ -204,3 +204,34 @@ public sealed class AllyTests
         Assert.Equal(closer, rig.Ally.transform.position.Z);
     }
 }
+
+public sealed class AllyPlayTests
+{
+    [Fact]
+    public void InTheQueensLevelTheMageAndTheSharkFollowTheirPointsAndTheFirstCharacterSummonsItsPet()
+    {
+        var s = new QuestScene(level: 25);
+        s.Begin();
+        s.Run(1f);
+        var allies = s.World.FindObjectsOfType<AIfriendC>();
+        Assert.Equal(2, allies.Count);
+        var contact = s.Qm.Players[0].Player!.GetComponentInChildren<GamePlay>(includeInactive: true)!;
+        foreach (var ai in allies)
+        {
+            Assert.NotNull(ai.master);
+            Assert.True(ai.CompareTag("Ally"));
+            Assert.Same(ai.gameObject.name.StartsWith("Mage", StringComparison.Ordinal) ? contact.MasterForMage : contact.MasterForShark, ai.master!.gameObject);
+        }
+
+        var attack = s.Qm.Players[0].Player!.GetComponent<AttackTriggerC>()!;
+        attack.GetComponent<StatusC>()!.mana = 100;
+        using (s.World.Enter())
+        {
+            attack.MagicAttack(2);
+        }
+
+        s.Run(2f);
+        Assert.NotNull(attack.pet);
+        Assert.Same(attack.transform, attack.pet!.GetComponent<AIfriendC>()!.master);
+    }
+}

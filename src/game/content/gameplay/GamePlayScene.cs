@@ -44,6 +44,7 @@ public static class GamePlayScene
         GamePlayTutorial.Build(world, qm);
         FightRig.Build(world, qm);
         GamePlayShore.Build(world, qm);
+        GamePlayAllies.Lead(world, qm);
     }
 
     /// <summary>A cut scene before every level that asks for one, numbered in level order.</summary>

@@ -243,6 +243,10 @@ public static class LevelTable
                 Enemies("Spider", 4, Placement.Area(new(0, Floor, 55), 25)),
                 Enemies("Wizard", 3, Placement.Area(new(0, 2, 65), 12)),
 
+                // the mage and the shark fight beside the player here
+                new(SpawnRole.Companion, "Mage", 1, Placement.Route(new Vector3(-5, 1, -4))),
+                new(SpawnRole.Companion, "AllyShark", 1, Placement.Route(new Vector3(5, 0, -4))),
+
                 // the wizards' guard sleeps deeper in and wakes one by one
                 Spawner("EnemyWaker", "Wizard", 3, Placement.Route(new Vector3(0, 2, 85))),
                 Mines(5, Placement.Route(new(-16, 0, 22), new(-8, 2, 25), new(0, -1, 27), new(8, 2, 25), new(16, 0, 22))),
@@ -257,6 +261,8 @@ public static class LevelTable
             [
                 Enemies("Queen", 1, Placement.Route(new Vector3(0, 0, 70))), Enemies("Shark", 4, Placement.Ring(new(0, 0, 70), 15)),
                 StingingWater(3, Placement.Route(new(-16, 0, 40), new(0, 2, 48), new(16, 0, 40))),
+                new(SpawnRole.Companion, "Mage", 1, Placement.Route(new Vector3(-5, 1, -4))),
+                new(SpawnRole.Companion, "AllyShark", 1, Placement.Route(new Vector3(5, 0, -4))),
             ],
         },
     ];
