@@ -145,6 +145,9 @@ public sealed class AttackTests
         var (s, attack) = Playing();
         var stats = attack.GetComponent<StatusC>()!;
         var input = s.World.Input;
+
+        // the pet slot emptied: an empty slot cannot be chosen
+        attack.skill[2].skillPrefab = null;
         input.Tap(InputActions.Skill3);
         s.World.Step(QuestScene.Dt);
         Assert.Equal(0, attack.skillEquip);
