@@ -76,7 +76,15 @@ public sealed partial class GamePlay : Behaviour
             }
         }
 
-        // the mage and shark allies take their master points once their AI exists
+        if (MasterForMage is not null && friends.Length > 2 && friends[2]?.GetComponent<AIfriendC>() is { } mage)
+        {
+            mage.master = MasterForMage.transform;
+        }
+
+        if (MasterForShark is not null && friends.Length > 3 && friends[3]?.GetComponent<AIfriendC>() is { } shark)
+        {
+            shark.master = MasterForShark.transform;
+        }
     }
 
     public override void Update()

@@ -230,7 +230,9 @@ public sealed class AllyPlayTests
             attack.MagicAttack(2);
         }
 
-        s.Run(2f);
+        s.Run(0.7f);
+        Assert.NotEmpty(s.World.FindObjectsOfType<SOmobileFX_Rotate>());
+        s.Run(1.3f);
         Assert.NotNull(attack.pet);
         Assert.Same(attack.transform, attack.pet!.GetComponent<AIfriendC>()!.master);
     }

@@ -31,8 +31,25 @@ public static class GamePlayAllies
     public static readonly Prefab Summon = new("Summon", w =>
     {
         var go = new GameObject(w, "Summon", null);
-        go.AddComponent<BulletStatusC>();
+        go.AddComponent<BulletStatusC>().CastEffect = SummonFlash;
         go.AddComponent<SpawnPetC>().petPrefab = CastSpawners.Template(Pet.Id);
+        return go;
+    });
+
+    /// <summary>A ring of sparks that spins and rises where a pet appears.</summary>
+    public static readonly Prefab SummonFlash = new("SummonFlash", w =>
+    {
+        var go = new GameObject(w, "SummonFlash", null);
+        var r = go.AddComponent<ModelRenderer>();
+        for (var k = 0; k < 10; k++)
+        {
+            var a = k * 36f * MathUtil.Deg2Rad;
+            r.Add(PrimitiveKind.Sphere, new Vector3(MathF.Cos(a) * 1.6f, 0, MathF.Sin(a) * 1.6f), new Vector3(0.25f), PetColor).Glowing();
+        }
+
+        go.AddComponent<SOmobileFX_Rotate>().rotation = new Vector3(0, 240f, 0);
+        go.AddComponent<SOmobileFX_MoveBy>().moveby = new Vector3(0, 1.5f, 0);
+        go.AddComponent<DestroyObjectC>().duration = 1.2f;
         return go;
     });
 
