@@ -12,7 +12,7 @@ internal static class CommandLine
           --help              show this text and exit
           --data-dir DIR      where prefs, saves and logs live
                               (default $XDG_DATA_HOME/seafang, else ~/.local/share/seafang)
-          --scene NAME        scene to start in (default MainMenu, or Sandbox until it exists)
+          --scene NAME        scene to start in (default MainMenu)
           --seed N            seed of the game's random numbers (default 1)
           --frames N          stop after N frames
           --fixed-dt S        step every frame by S seconds instead of the real frame time

@@ -24,7 +24,7 @@ internal static class AdOverlayView
         }
 
         var input = world.Input;
-        var clicked = input.GetMouseButtonDown(0) && Contains(CloseRef, world.Renderables.WindowToCanvas(input.mousePosition));
+        var clicked = input.GetMouseButtonDown(0) && Contains(CloseRef, input.mousePosition);
         if (clicked || input.GetKeyDown("Escape"))
         {
             overlay.Close();

@@ -49,4 +49,22 @@ public sealed class AdOverlayViewTests
         Assert.True(overlay.Completed);
         Assert.True(overlay.IsClosed);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_click_on_close_closes_the_ad_at_any_window_size(int width, int height)
+    {
+        var (world, overlay) = WorldWithAd(AdFormat.Interstitial);
+        world.Renderables.screenWidth = width;
+        world.Renderables.screenHeight = height;
+        world.AdNetworks.Tick(SimulatedAdNetworks.DefaultInterstitialClosableAfter + 0.1f);
+
+        // the host hands the pointer over in canvas units; the close control sits near the top right
+        world.Input.mousePosition = new System.Numerics.Vector2(UiSystem.ReferenceWidth - 137, 52);
+        world.Input.SetMouseButton(0, true);
+        AdOverlayView.Capture(world);
+
+        Assert.True(overlay.IsClosed);
+    }
 }

@@ -6,8 +6,8 @@ namespace Seafang.Game;
 public static class PrivacyPanel
 {
     public const string Text =
-        "Seafang stores your progress and settings on this device. Ads and analytics partners may collect " +
-        "device identifiers to show and measure ads. Please read and accept our privacy policy to play.";
+        "Seafang stores your progress and settings on this device. Its sample ads and play statistics stay " +
+        "here too: nothing about you is sent anywhere. Please read and accept our privacy policy to play.";
 
     /// <summary>Builds the panel under <paramref name="canvas"/>; the returned behaviour shows it on first run.</summary>
     public static privacy Build(Transform canvas)
