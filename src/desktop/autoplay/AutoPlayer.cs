@@ -21,6 +21,14 @@ internal sealed class AutoPlayer : IFrameDriver
     private bool _picked;
     private float _declineAt = -1f;
     private int _lockedFrames;
+    private float _nextSpecial;
+
+    private static int SpecialCharges(QuestManager qm)
+    {
+        var player = qm.currentPlayer >= 0 && qm.currentPlayer < qm.Players.Length ? qm.Players[qm.currentPlayer].Player : null;
+        var text = player?.GetComponent<AttackTriggerC>()?.AttacksLeft?.text;
+        return int.TryParse(text, System.Globalization.NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+    }
 
     private readonly bool _pickOnly;
 
@@ -237,6 +245,13 @@ internal sealed class AutoPlayer : IFrameDriver
         using (world.Enter())
         {
             _pilot.Fly(world, qm);
+        }
+
+        // the special control is on screen: pressed with the pointer like any other, a charge at a time
+        if (_pilot.WantsSpecial && world.Clock.unscaledTime > _nextSpecial && qm.EnergyBallAttackBtn is { } special &&
+            SpecialCharges(qm) > 0 && _clicker.Click(special))
+        {
+            _nextSpecial = world.Clock.unscaledTime + 4f;
         }
     }
 

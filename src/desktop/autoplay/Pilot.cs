@@ -25,6 +25,9 @@ internal sealed class Pilot
 
     public GameObject? Target => _target;
 
+    /// <summary>This frame the bot would fire the special attack, if it has a charge.</summary>
+    public bool WantsSpecial { get; private set; }
+
     public void Release(InputState input)
     {
         input.SetAxis(InputState.Horizontal, 0f);
@@ -91,10 +94,15 @@ internal sealed class Pilot
         }
 
         input.SetAxis(InputState.Horizontal, Math.Clamp(yawError / 25f, -1f, 1f));
-        input.SetAxis(InputActions.LookY, Math.Clamp(pitchError / 12f, -1f, 1f));
-        input.SetKey(InputActions.SwimUp, false);
-        input.SetKey(InputActions.SwimDown, false);
-        var facing = MathF.Abs(yawError) < 50f;
+        // steep climbs and dives go with the swim keys rather than by looking straight up or down: with the target
+        // right below, the heading to it is noise and the snout never finds it
+        var steep = MathF.Abs(local.Y) > 2f && MathF.Abs(pitchError) > 35f;
+        var myPitch = me.transform.eulerAngles.X;
+        myPitch = myPitch > 180f ? myPitch - 360f : myPitch;
+        input.SetAxis(InputActions.LookY, Math.Clamp((steep ? myPitch + (MathF.Sign(local.Y) * 30f) : pitchError) / 12f, -1f, 1f));
+        input.SetKey(InputActions.SwimUp, steep && local.Y > 0f);
+        input.SetKey(InputActions.SwimDown, steep && local.Y < 0f);
+        var facing = MathF.Abs(yawError) < 50f && (!steep || flat > 3f);
         float forward;
         if (enemy)
         {
@@ -112,12 +120,16 @@ internal sealed class Pilot
         // an energy ball at an enemy in line further off, when the mana is there; the press is a tap
         _castWait -= dt;
         var mana = me.GetComponent<StatusC>()?.mana ?? 0;
-        var cast = enemy && _castWait <= 0f && dist > 6f && dist < 28f && MathF.Abs(yawError) < 8f && MathF.Abs(pitchError) < 8f && mana >= 25;
+        var cast = enemy && _castWait <= 0f && dist > 4f && dist < 30f && MathF.Abs(yawError) < 15f && MathF.Abs(pitchError) < 15f && mana >= 25;
         input.SetKey(InputActions.Cast, cast);
         if (cast)
         {
-            _castWait = 1.2f;
+            _castWait = 0.9f;
         }
+
+        // hard pressed: the special attack, while it has charges
+        var stats = me.GetComponent<StatusC>();
+        WantsSpecial = enemy && dist < 14f && MathF.Abs(yawError) < 20f && stats is not null && stats.health < stats.maxHealth * 0.6f;
     }
 
     /// <summary>A push away from mines and stinging water near the way, so the swim bends round them.</summary>

@@ -196,9 +196,19 @@ public sealed class BulletStatusC : Behaviour
         {
             // each touch of a mine rolls its own damage anew; the victim cannot be hit again for a moment
             Setting(0, 0, "Mine", gameObject);
-            other.enabled = false;
-            // the victim keeps the timer: a mine that goes off with the hit must not leave the volume off for good
-            ((Behaviour?)target.GetComponent<StatusC>() ?? this).StartCoroutine(ReEnable(other));
+            if (other is CharacterController && GetComponent<Collider>() is { } own)
+            {
+                // a character's motion volume stays on: switched off, the victim could not move and would sit in
+                // the mine, hit again every time it came back on. The mine leaves it alone for the moment instead
+                Physics.IgnoreCollision(own, other);
+                StartCoroutine(Unignore(own, other));
+            }
+            else
+            {
+                other.enabled = false;
+                // the victim keeps the timer: a mine that goes off with the hit must not leave the volume off for good
+                ((Behaviour?)target.GetComponent<StatusC>() ?? this).StartCoroutine(ReEnable(other));
+            }
         }
 
         var stats = target.GetComponent<StatusC>();
@@ -228,6 +238,15 @@ public sealed class BulletStatusC : Behaviour
         if (!penetrate)
         {
             Spend();
+        }
+    }
+
+    private static IEnumerator<Wait> Unignore(Collider mine, Collider victim)
+    {
+        yield return Wait.Seconds(1.5f);
+        if (mine.Alive() && victim.Alive())
+        {
+            Physics.IgnoreCollision(mine, victim, false);
         }
     }
 

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game.Tests;
+
+public sealed class MineVictimTests
+{
+    [Fact]
+    public void ACharacterHitByAMineKeepsItsMotionAndCanSwimOutItIsSparedForOneAndAHalfSeconds()
+    {
+        using var a = new Arena();
+        var player = new GameObject(a.World, "Player", null) { tag = "Player" };
+        var cc = player.AddComponent<CharacterController>();
+        cc.radius = 1.3f;
+        cc.height = 2.6f;
+        var stats = player.AddComponent<StatusC>();
+        stats.maxHealth = stats.health = 500;
+        a.World.Instantiate(FightPrefabs.Mine, player.transform.position, Quaternion.Identity);
+        a.Run(0.06f);
+        var afterFirst = stats.health;
+        Assert.True(afterFirst < 500);
+        Assert.True(cc.enabled);
+
+        // spared while it stays; hit again once the moment is over
+        a.Run(1f);
+        Assert.Equal(afterFirst, stats.health);
+        a.Run(0.7f);
+        Assert.True(stats.health < afterFirst);
+
+        var at = player.transform.position;
+        cc.Move(new Vector3(0, 0, 6));
+        Assert.True(Vector3.Distance(at, player.transform.position) > 3f, "the victim could not swim out of the mine");
+    }
+}
