@@ -172,7 +172,7 @@ public sealed class SettingsMenu : Behaviour
         foreach (var (action, button) in keyButtons)
         {
             var keys = s.keys.KeysOf(action);
-            var text = action == capturing ? "\u2026" : keys.Length == 0 ? "\u2014" : string.Join(" / ", Array.ConvertAll(keys, InputKeys.Display));
+            var text = action == capturing ? "\u2026" : keys.Length == 0 ? "\u2014" : string.Join(" / ", Array.ConvertAll(keys, k => SettingsTexts.KeyName(world, k)));
             if (UiKit.TextOf(button) is { } l)
             {
                 l.text = text;
@@ -182,7 +182,7 @@ public sealed class SettingsMenu : Behaviour
             button.color = action == capturing ? UiKit.Gold : others.Count > 0 ? UiKit.DangerFill : UiKit.ButtonFill;
             if (conflict is null && others.Count > 0)
             {
-                conflict = string.Format(ci, world.Localization.Get("ST_Conflict"), InputKeys.Display(Shared(keys, s.keys.KeysOf(others[0]))),
+                conflict = string.Format(ci, world.Localization.Get("ST_Conflict"), SettingsTexts.KeyName(world, Shared(keys, s.keys.KeysOf(others[0]))),
                     SettingsTexts.ActionName(world, action), SettingsTexts.ActionName(world, others[0]));
             }
         }

@@ -6,6 +6,7 @@ namespace Seafang.Game;
 public static class SettingsTexts
 {
     public const string ActionPrefix = "ST_Act_";
+    public const string KeyPrefix = "ST_Key_";
 
     public static readonly Dictionary<string, string> English = new(StringComparer.Ordinal)
     {
@@ -46,6 +47,18 @@ public static class SettingsTexts
         [ActionPrefix + InputActions.Map] = "Minimap",
         [ActionPrefix + InputActions.AlliesEat] = "Allies eat",
         [ActionPrefix + InputActions.Back] = "Back / pause",
+        [KeyPrefix + "Up"] = "Up arrow",
+        [KeyPrefix + "Down"] = "Down arrow",
+        [KeyPrefix + "Left"] = "Left arrow",
+        [KeyPrefix + "Right"] = "Right arrow",
+        [KeyPrefix + "Space"] = "Space",
+        [KeyPrefix + "LeftControl"] = "Left Ctrl",
+        [KeyPrefix + "RightControl"] = "Right Ctrl",
+        [KeyPrefix + "LeftShift"] = "Left Shift",
+        [KeyPrefix + "RightShift"] = "Right Shift",
+        [KeyPrefix + "LeftAlt"] = "Left Alt",
+        [KeyPrefix + "RightAlt"] = "Right Alt",
+        [KeyPrefix + "Return"] = "Enter",
     };
 
     public static readonly Dictionary<string, string> Spanish = new(StringComparer.Ordinal)
@@ -87,6 +100,18 @@ public static class SettingsTexts
         [ActionPrefix + InputActions.Map] = "Minimapa",
         [ActionPrefix + InputActions.AlliesEat] = "Aliados comen",
         [ActionPrefix + InputActions.Back] = "Volver / pausa",
+        [KeyPrefix + "Up"] = "Flecha arriba",
+        [KeyPrefix + "Down"] = "Flecha abajo",
+        [KeyPrefix + "Left"] = "Flecha izquierda",
+        [KeyPrefix + "Right"] = "Flecha derecha",
+        [KeyPrefix + "Space"] = "Espacio",
+        [KeyPrefix + "LeftControl"] = "Ctrl izq.",
+        [KeyPrefix + "RightControl"] = "Ctrl der.",
+        [KeyPrefix + "LeftShift"] = "Mayús izq.",
+        [KeyPrefix + "RightShift"] = "Mayús der.",
+        [KeyPrefix + "LeftAlt"] = "Alt izq.",
+        [KeyPrefix + "RightAlt"] = "Alt der.",
+        [KeyPrefix + "Return"] = "Intro",
     };
 
     public static void Register(GameWorld world)
@@ -96,4 +121,8 @@ public static class SettingsTexts
     }
 
     public static string ActionName(GameWorld world, string action) => world.Localization.Get(ActionPrefix + action);
+
+    /// <summary>A key as the player reads it in the current language (letters and digits stand as they are).</summary>
+    public static string KeyName(GameWorld world, string key) =>
+        world.Localization.Has(KeyPrefix + key) ? world.Localization.Get(KeyPrefix + key) : InputKeys.Display(key);
 }
