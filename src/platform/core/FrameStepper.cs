@@ -2,7 +2,7 @@ namespace Seafang.Platform;
 
 /// <summary>
 /// One frame in order: the clock, the fixed steps the accumulator holds (their callbacks, then physics), Start,
-/// Update, timed sequences, Start again for what they enabled, LateUpdate, then the end of the frame.
+/// Update, timed sequences, Start again for what they enabled, LateUpdate, then the end of the frame (a scene loaded there starts before it is drawn).
 /// </summary>
 internal sealed class FrameStepper
 {
@@ -78,6 +78,9 @@ internal sealed class FrameStepper
         _world.RunPosted();
         _destroys.RunDue();
         _world.Scenes.ApplyPendingLoad();
+
+        // a freshly loaded scene starts before it is first drawn or stepped, so its first picture is its real one
+        _runner.RunStarts();
         _runner.Compact();
         _world.FlushStores();
     }

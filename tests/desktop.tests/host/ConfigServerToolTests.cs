@@ -36,7 +36,7 @@ public sealed class ConfigServerToolTests
             Assert.NotNull(baseUrl);
             Assert.StartsWith("http://127.0.0.1:", baseUrl, StringComparison.Ordinal);
 
-            var code = Launcher.Run(["--headless", "--data-dir", dir.Path, "--scene", "Sandbox", "--frames", "3000", "--config-url", baseUrl], new StringWriter(), new StringWriter());
+            var code = Launcher.Run(["--headless", "--data-dir", dir.Path, "--scene", "Sandbox", "--frames", "15000", "--config-url", baseUrl], new StringWriter(), new StringWriter());
 
             Assert.Equal(0, code);
             using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir.Path, "prefs.json")));

@@ -36,6 +36,24 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_loaded_scene_has_started_before_it_is_drawn_or_stepped()
+    {
+        var journal = new List<string>();
+        var world = new GameWorld();
+        world.Scenes.Register("A", w => new GameObject(w, "inA", null));
+        world.Scenes.Register("B", w => new GameObject(w, "inB", null).AddComponent<Probe>().Journal = journal);
+        world.Scenes.LoadSceneNow("A");
+
+        world.Scenes.LoadScene("B");
+        world.Step(0.02f);
+
+        // the host draws now: what Start sets up must already show
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start"], journal);
+        world.Step(0.02f);
+        Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], journal);
+    }
+
+    [Fact]
     public void An_unknown_scene_is_logged_and_ignored()
     {
         var world = new GameWorld();
