@@ -23,6 +23,7 @@ internal static class CommandLine
           --offline           play as if there were no network: no configuration, no ads
           --stats FILE        write every frame's update, physics, render and total time (ms) and bytes
                               allocated as CSV; print min/median/p99/max at exit
+          --extra-fish N      N more wandering fish in the Sandbox or a menu backdrop (a renderer crowd check)
           --render-scale S    resolution of the 3D pass against the window, 0.25 to 1 (default 0.5 on
                               software GL, 1 on a GPU); the interface is always drawn at full size
           --autoplay          a bot plays the level of --level (default 1) through the controls
@@ -100,6 +101,7 @@ internal static class CommandLine
                 case "--config-url":
                 case "--stats":
                 case "--render-scale":
+                case "--extra-fish":
                 case "--level":
                 case "--record":
                 case "--replay":
@@ -255,6 +257,15 @@ internal static class CommandLine
                     }
 
                     options.RenderScale = rs;
+                    break;
+                case "--extra-fish":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var extra) || extra > 5000)
+                    {
+                        error = $"--extra-fish wants a whole number from 0 to 5000, got \"{Shown(value)}\"";
+                        return false;
+                    }
+
+                    options.ExtraFish = extra;
                     break;
             }
         }

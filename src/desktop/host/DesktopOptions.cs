@@ -38,6 +38,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Resolution of the 3D pass against the window; null takes the default for the kind of GL.</summary>
     public float? RenderScale { get; set; }
+
+    /// <summary>More Sandbox fish (a renderer crowd check).</summary>
+    public int ExtraFish { get; set; }
     public bool Autoplay { get; set; }
 
     /// <summary>Start at the level selection and pick this level (from 1).</summary>

@@ -166,7 +166,11 @@ internal static class Launcher
             s_cancel = true;
         };
         Console.CancelKeyPress += onCancel;
-        GameSetup.PrepareInBackground();
+        if (!options.Headless)
+        {
+            // a window shows frames while the level is entered; headless runs (bots, servers, tests) keep their cores
+            GameSetup.PrepareInBackground();
+        }
         try
         {
             if (!options.Headless && !WindowHost.Open(options.Frames is not null, log))
@@ -219,6 +223,10 @@ internal static class Launcher
             try
             {
                 world.Scenes.LoadSceneNow(scene);
+                if (options.ExtraFish > 0 && SandboxScene.AddCrowd(world, options.ExtraFish) == 0)
+                {
+                    log.Warn($"--extra-fish: scene {scene} has no wandering fish to copy");
+                }
                 if (options.Headless)
                 {
                     return Ended(HeadlessHost.Run(world, options, static () => s_cancel, tools), world, options, tools, stderr);

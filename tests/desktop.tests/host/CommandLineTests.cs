@@ -61,6 +61,8 @@ public sealed class CommandLineTests
     [InlineData("--render-scale 1.5", "--render-scale wants a number from 0.25 to 1")]
     [InlineData("--render-scale NaN", "--render-scale")]
     [InlineData("--render-scale=-0.5", "--render-scale")]
+    [InlineData("--extra-fish -1", "--extra-fish wants a whole number from 0 to 5000")]
+    [InlineData("--extra-fish 9999", "--extra-fish wants a whole number from 0 to 5000")]
     public void Bad_input_prints_one_clear_line_and_exits_with_the_usage_code(string args, string expected)
     {
         var (code, stdout, err) = Launch(args.Split(' ', StringSplitOptions.RemoveEmptyEntries));

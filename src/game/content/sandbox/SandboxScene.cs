@@ -15,6 +15,30 @@ public static class SandboxScene
 
     public static void Register(GameWorld world) => world.Scenes.Register(Name, Build);
 
+    /// <summary>
+    /// Adds copies of the scene's wandering fish (the sandbox's, or a menu backdrop's), spread around the originals,
+    /// for crowd checks of the renderer (--extra-fish). Returns how many were added: none where no such fish swim.
+    /// </summary>
+    public static int AddCrowd(GameWorld world, int count)
+    {
+        using var entered = world.Enter();
+        var fish = world.FindObjectsOfType<SandboxFish>();
+        if (fish.Count == 0)
+        {
+            return 0;
+        }
+
+        var rnd = world.Random;
+        for (var i = 0; i < count; i++)
+        {
+            var original = fish[i % fish.Count].gameObject;
+            var offset = new Vector3(rnd.Range(-6f, 6f), rnd.Range(-2f, 2f), rnd.Range(-6f, 6f));
+            world.Instantiate(original, original.transform.position + offset, original.transform.rotation);
+        }
+
+        return count;
+    }
+
     private static void Build(GameWorld world)
     {
         var rnd = world.Random;

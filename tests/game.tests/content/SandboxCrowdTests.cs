@@ -1,0 +1,35 @@
+using Seafang.Platform;
+
+namespace Seafang.Game.Tests;
+
+public sealed class SandboxCrowdTests
+{
+    [Fact]
+    public void Extra_fish_are_swimming_copies_of_the_sandbox_fish_and_none_where_no_fish_swim()
+    {
+        var world = GameSetup.CreateWorld(new WorldOptions { Seed = 5 });
+        Assert.True(world.Scenes.LoadSceneNow(SceneNames.Sandbox));
+        int before;
+        using (world.Enter())
+        {
+            before = world.FindObjectsOfType<SandboxFish>().Count;
+        }
+
+        Assert.Equal(40, SandboxScene.AddCrowd(world, 40));
+        for (var i = 0; i < 120; i++)
+        {
+            world.Step(1f / 60f);
+        }
+
+        using (world.Enter())
+        {
+            var fish = world.FindObjectsOfType<SandboxFish>();
+            Assert.Equal(before + 40, fish.Count);
+            Assert.All(fish, f => Assert.NotNull(f.GetComponent<ModelRenderer>()));
+        }
+
+        Assert.Equal(0, world.FaultCount);
+
+        Assert.Equal(0, SandboxScene.AddCrowd(GameSetup.CreateWorld(new WorldOptions { Seed = 5 }), 40));
+    }
+}
