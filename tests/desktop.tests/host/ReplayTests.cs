@@ -185,11 +185,16 @@ public sealed class ReplayTests
 
         // the player's own folder changes after the recording: the replay does not care
         File.WriteAllText(Path.Combine(data, "currency.json"), "{\"coins\":5}");
-        var before = Directory.GetDirectories(Path.GetTempPath(), "seafang-replay-*").Length;
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         Assert.Equal(0, Launcher.Run(new[] { "--headless", "--replay", file }, stdout, stderr));
-        Assert.Equal(before, Directory.GetDirectories(Path.GetTempPath(), "seafang-replay-*").Length);
+
+        // other tests replay at the same time, so look only for a folder holding this recording's coins
+        foreach (var left in Directory.GetDirectories(Path.GetTempPath(), "seafang-replay-*"))
+        {
+            var coins = Path.Combine(left, "currency.json");
+            Assert.False(File.Exists(coins) && File.ReadAllText(coins).Contains("4321", StringComparison.Ordinal), "replay left " + left);
+        }
 
         var kept = dir.File("kept");
         var (code, _, err, _) = Launch(kept, null, "--headless", "--replay", file, "--data-dir", kept);
