@@ -183,7 +183,8 @@ public sealed class inappurchase : Behaviour
             key.Write(world.Prefs, 1);
         }
 
-        switch (key.Read(world.Prefs))
+        var owned = key.Read(world.Prefs);
+        switch (owned)
         {
             case 1:
                 buyy?.SetActive(false);
@@ -192,6 +193,10 @@ public sealed class inappurchase : Behaviour
             case 0:
                 buyy?.SetActive(true);
                 playbtn?.SetActive(false);
+                break;
+            default:
+                // neither owned nor for sale: the screen keeps what it showed
+                Log.Once("skin-key|" + key.Key, $"skin key \"{key.Key}\" holds {owned}, neither 0 nor 1; the play and buy controls stay as they were");
                 break;
         }
     }

@@ -191,6 +191,20 @@ public sealed class CharacterScreenTests
     }
 
     [Fact]
+    public void ASkinKeyNeitherZeroNorOneLeavesTheControlsWithOneLogLine()
+    {
+        var world = MenuKit.Open(before: w => w.Prefs.SetInt("GreatWhite_Tiger", 7));
+        var shop = MenuKit.OpenShop(world);
+        Call(world, shop.NextTex);
+        Call(world, shop.PreviousTex);
+        Call(world, shop.NextTex);
+        Assert.Equal(7, world.Prefs.GetInt("GreatWhite_Tiger"));
+        Assert.True(shop.playbtn!.activeSelf);
+        Assert.False(shop.buyy!.activeSelf);
+        Assert.Equal(1, world.Log.Count("neither 0 nor 1"));
+    }
+
+    [Fact]
     public void EscapeClosesTheDialogThenReturnsToTheMainMenu()
     {
         var world = MenuKit.Open();
