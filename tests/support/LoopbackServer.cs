@@ -1,10 +1,10 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Seafang.Platform.Tests;
+namespace Seafang.TestSupport;
 
 /// <summary>A tiny HTTP server on 127.0.0.1 and a free port; each request is answered by the test's handler.</summary>
-internal sealed class LoopbackServer : IDisposable
+public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener _listener;
     private readonly Func<HttpListenerContext, CancellationToken, Task> _handler;
