@@ -14,6 +14,20 @@ internal sealed class GpuMesh
     /// <summary>Uploads a mesh, cut into pieces of at most 65535 vertices (16-bit indices).</summary>
     public static void Upload(MeshData data, List<GpuMesh> into)
     {
+        var prepared = new List<Prepared>(1);
+        Prepare(data, prepared);
+        foreach (var p in prepared)
+        {
+            into.Add(p.Upload());
+        }
+    }
+
+    /// <summary>
+    /// Lays a mesh out in native arrays as GL takes them, cut into pieces of at most 65535 vertices. Touches no GL, so
+    /// it runs on a worker; only <see cref="Prepared.Upload"/> needs the render thread.
+    /// </summary>
+    public static void Prepare(MeshData data, List<Prepared> into)
+    {
         if (data.indexCount < 3)
         {
             return;
@@ -21,7 +35,7 @@ internal sealed class GpuMesh
 
         if (data.vertexCount <= ushort.MaxValue)
         {
-            into.Add(UploadPiece(data));
+            into.Add(Prepared.From(data));
             return;
         }
 
@@ -33,7 +47,7 @@ internal sealed class GpuMesh
         {
             if (piece.vertexCount > ushort.MaxValue - 3)
             {
-                into.Add(UploadPiece(piece));
+                into.Add(Prepared.From(piece));
                 piece = new MeshData(data.name);
                 map.Clear();
             }
@@ -46,7 +60,7 @@ internal sealed class GpuMesh
 
         if (piece.indexCount > 0)
         {
-            into.Add(UploadPiece(piece));
+            into.Add(Prepared.From(piece));
         }
     }
 
@@ -61,50 +75,83 @@ internal sealed class GpuMesh
         return j;
     }
 
-    private static unsafe GpuMesh UploadPiece(MeshData data)
-    {
-        var n = data.vertexCount;
-        var mesh = new Mesh
-        {
-            VertexCount = n,
-            TriangleCount = data.indexCount / 3,
-            Vertices = Raylib.New<float>((uint)(n * 3)),
-            Normals = Raylib.New<float>((uint)(n * 3)),
-            TexCoords = Raylib.New<float>((uint)(n * 2)),
-            Colors = Raylib.New<byte>((uint)(n * 4)),
-            Indices = Raylib.New<ushort>((uint)data.indexCount),
-        };
-        var pos = data.positions;
-        var nor = data.normals;
-        var uv = data.uvs;
-        var col = data.colors;
-        for (var i = 0; i < n; i++)
-        {
-            mesh.Vertices[(i * 3) + 0] = pos[i].X;
-            mesh.Vertices[(i * 3) + 1] = pos[i].Y;
-            mesh.Vertices[(i * 3) + 2] = pos[i].Z;
-            mesh.Normals[(i * 3) + 0] = nor[i].X;
-            mesh.Normals[(i * 3) + 1] = nor[i].Y;
-            mesh.Normals[(i * 3) + 2] = nor[i].Z;
-            mesh.TexCoords[(i * 2) + 0] = uv[i].X;
-            mesh.TexCoords[(i * 2) + 1] = uv[i].Y;
-            var c = col[i];
-            mesh.Colors[(i * 4) + 0] = c.R8;
-            mesh.Colors[(i * 4) + 1] = c.G8;
-            mesh.Colors[(i * 4) + 2] = c.B8;
-            mesh.Colors[(i * 4) + 3] = c.A8;
-        }
-
-        var ind = data.indices;
-        for (var i = 0; i < ind.Count; i++)
-        {
-            mesh.Indices[i] = (ushort)ind[i];
-        }
-
-        Raylib.UploadMesh(ref mesh, false);
-        data.GetBounds(out var min, out var max);
-        return new GpuMesh { mesh = mesh, center = (min + max) * 0.5f, radius = (max - min).Length() * 0.5f };
-    }
-
     public void Unload() => Raylib.UnloadMesh(mesh);
+
+    /// <summary>A piece laid out for upload; its arrays are raylib's to free once uploaded, ours until then.</summary>
+    internal sealed unsafe class Prepared
+    {
+        private Mesh _mesh;
+        private Vector3 _center;
+        private float _radius;
+        private bool _owned = true;
+
+        public static Prepared From(MeshData data)
+        {
+            var n = data.vertexCount;
+            var mesh = new Mesh
+            {
+                VertexCount = n,
+                TriangleCount = data.indexCount / 3,
+                Vertices = Raylib.New<float>((uint)(n * 3)),
+                Normals = Raylib.New<float>((uint)(n * 3)),
+                TexCoords = Raylib.New<float>((uint)(n * 2)),
+                Colors = Raylib.New<byte>((uint)(n * 4)),
+                Indices = Raylib.New<ushort>((uint)data.indexCount),
+            };
+            var pos = data.positions;
+            var nor = data.normals;
+            var uv = data.uvs;
+            var col = data.colors;
+            for (var i = 0; i < n; i++)
+            {
+                mesh.Vertices[(i * 3) + 0] = pos[i].X;
+                mesh.Vertices[(i * 3) + 1] = pos[i].Y;
+                mesh.Vertices[(i * 3) + 2] = pos[i].Z;
+                mesh.Normals[(i * 3) + 0] = nor[i].X;
+                mesh.Normals[(i * 3) + 1] = nor[i].Y;
+                mesh.Normals[(i * 3) + 2] = nor[i].Z;
+                mesh.TexCoords[(i * 2) + 0] = uv[i].X;
+                mesh.TexCoords[(i * 2) + 1] = uv[i].Y;
+                var c = col[i];
+                mesh.Colors[(i * 4) + 0] = c.R8;
+                mesh.Colors[(i * 4) + 1] = c.G8;
+                mesh.Colors[(i * 4) + 2] = c.B8;
+                mesh.Colors[(i * 4) + 3] = c.A8;
+            }
+
+            var ind = data.indices;
+            for (var i = 0; i < ind.Count; i++)
+            {
+                mesh.Indices[i] = (ushort)ind[i];
+            }
+
+            data.GetBounds(out var min, out var max);
+            return new Prepared { _mesh = mesh, _center = (min + max) * 0.5f, _radius = (max - min).Length() * 0.5f };
+        }
+
+        /// <summary>Render thread only.</summary>
+        public GpuMesh Upload()
+        {
+            _owned = false;
+            var mesh = _mesh;
+            Raylib.UploadMesh(ref mesh, false);
+            return new GpuMesh { mesh = mesh, center = _center, radius = _radius };
+        }
+
+        /// <summary>For a piece that will never be uploaded (its cell was rebuilt or the renderer closed).</summary>
+        public void Free()
+        {
+            if (!_owned)
+            {
+                return;
+            }
+
+            _owned = false;
+            Raylib.MemFree(_mesh.Vertices);
+            Raylib.MemFree(_mesh.Normals);
+            Raylib.MemFree(_mesh.TexCoords);
+            Raylib.MemFree(_mesh.Colors);
+            Raylib.MemFree(_mesh.Indices);
+        }
+    }
 }

@@ -55,9 +55,31 @@ internal sealed partial class SceneRenderer
         public readonly List<MeshModel> members = new();
         public readonly List<StaticTile> tiles = new();
         public long builtStamp = long.MinValue;
-        public Task<Dictionary<(int x, int z), StaticTiles.Tile>>? pending;
+        public Task<List<PreparedTile>>? pending;
         public long pendingStamp;
         public Vector3 centre;
+    }
+
+    /// <summary>A tile merged and laid out on the worker, waiting for its upload.</summary>
+    private sealed class PreparedTile
+    {
+        public readonly List<GpuMesh.Prepared> near = new();
+        public readonly List<GpuMesh.Prepared> far = new();
+        public Vector3 center;
+        public float radius;
+
+        public void Free()
+        {
+            foreach (var p in near)
+            {
+                p.Free();
+            }
+
+            foreach (var p in far)
+            {
+                p.Free();
+            }
+        }
     }
 
     private sealed class StaticTile
@@ -379,7 +401,7 @@ internal sealed partial class SceneRenderer
         cell.pending = job;
     }
 
-    private static Dictionary<(int x, int z), StaticTiles.Tile> BuildTiles((MeshData mesh, MeshData? far, Matrix4x4 place, Seafang.Platform.Color color)[] parts)
+    private static List<PreparedTile> BuildTiles((MeshData mesh, MeshData? far, Matrix4x4 place, Seafang.Platform.Color color)[] parts)
     {
         var merged = new MeshData("static scenery");
         var mergedFar = new MeshData("static scenery far");
@@ -399,12 +421,21 @@ internal sealed partial class SceneRenderer
             StaticTiles.Split(mergedFar, TileSize, far: true, tiles);
         }
 
+        // laid out for GL here too: on the render thread that copy cost more than the upload itself
+        var ready = new List<PreparedTile>(tiles.Count);
         foreach (var t in tiles.Values)
         {
             t.Bound();
+            var p = new PreparedTile { center = t.center, radius = t.radius };
+            GpuMesh.Prepare(t.near, p.near);
+            GpuMesh.Prepare(t.far, p.far);
+            if (p.near.Count > 0 || p.far.Count > 0)
+            {
+                ready.Add(p);
+            }
         }
 
-        return tiles;
+        return ready;
     }
 
     /// <summary>Uploads finished cells, nearest first, for a few milliseconds a frame (always at least one).</summary>
@@ -462,18 +493,19 @@ internal sealed partial class SceneRenderer
         }
 
         cell.tiles.Clear();
-        foreach (var t in job.Result.Values)
+        foreach (var t in job.Result)
         {
-            var tile = new StaticTile();
-            GpuMesh.Upload(t.near, tile.near);
-            GpuMesh.Upload(t.far, tile.far);
-            if (tile.near.Count == 0 && tile.far.Count == 0)
+            var tile = new StaticTile { center = t.center, radius = t.radius };
+            foreach (var p in t.near)
             {
-                continue;
+                tile.near.Add(p.Upload());
             }
 
-            tile.center = t.center;
-            tile.radius = t.radius;
+            foreach (var p in t.far)
+            {
+                tile.far.Add(p.Upload());
+            }
+
             cell.tiles.Add(tile);
         }
 
@@ -532,6 +564,14 @@ internal sealed partial class SceneRenderer
             foreach (var t in c.tiles)
             {
                 t.Unload();
+            }
+
+            if (c.pending is { IsCompletedSuccessfully: true } done)
+            {
+                foreach (var t in done.Result)
+                {
+                    t.Free();
+                }
             }
         }
     }

@@ -130,13 +130,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The matrix as the shader takes it: transposed for GL, with the colour in its free bottom row.</summary>
+    /// <summary>
+    /// The matrix as the shader reads it: GL takes each stored row as a column, so the row-vector matrix goes in as it
+    /// is, with the colour in its free last column.
+    /// </summary>
     private static Matrix4x4 Instance(in Matrix4x4 world, Seafang.Platform.Color c, bool glow)
     {
-        var t = Matrix4x4.Transpose(world);
-        t.M41 = c.r;
-        t.M42 = c.g;
-        t.M43 = c.b;
+        var t = world;
+        t.M14 = c.r;
+        t.M24 = c.g;
+        t.M34 = c.b;
         t.M44 = Math.Clamp(c.a, 0f, 1f) + (glow ? 2f : 0f);
         return t;
     }
@@ -192,6 +195,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(new Camera3D(eye, Mirror(_camPos + fwd), Mirror(up), _fov, CameraProjection.Perspective));
         Rlgl.SetCullFace(0);
+
+        // whatever raylib has queued is drawn before GL state is taken over
+        Rlgl.DrawRenderBatchActive();
         try
         {
             _shader.SetFrame(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time);
@@ -209,6 +215,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
 
             Rlgl.DrawRenderBatchActive();
+            _boundTextures[0] = _boundTextures[1] = 0;
             Rlgl.DisableDepthMask();
             DrawMeshes(reg, transparentPass: true);
             DrawBatches(transparent: true);
@@ -216,6 +223,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         finally
         {
             // whatever happened, leave GL as the 2D pass expects it
+            EndMeshPass();
             ClearBatches();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -372,17 +380,60 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawInstanced(mesh, material, _one, 1);
     }
 
-    /// <summary>One instanced draw, cut in runs of about FlushTriangles with a flush after each when flushing is on.</summary>
+    /// <summary>
+    /// One draw of a mesh, straight through rlgl: raylib's own mesh call unbinds the program and textures and makes a
+    /// fresh instance buffer every time, and software GL revalidates its whole state after that (about 50 µs a call,
+    /// more than 400 triangles cost). A single instance rides in constant attributes; more go in one buffer per draw.
+    /// Cut in runs of about FlushTriangles with a flush after each when flushing is on.
+    /// </summary>
     private void DrawInstanced(Mesh mesh, Material material, Matrix4x4[] items, int count)
     {
         var tris = Math.Max(1, mesh.TriangleCount);
         var run = FlushTriangles > 0 ? Math.Max(1, FlushTriangles / tris) : count;
-        fixed (Matrix4x4* first = items)
+        var shader = material.Shader;
+        var loc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (loc < 0 || mesh.VaoId == 0)
+        {
+            return;
+        }
+
+        Rlgl.EnableShader(shader.Id);
+        BindTexture(0, material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
+        BindTexture(1, material.Maps[(int)MaterialMapIndex.Metalness].Texture.Id);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        var first = (uint)loc;
+        fixed (Matrix4x4* all = items)
         {
             for (var start = 0; start < count; start += run)
             {
                 var n = Math.Min(run, count - start);
-                Raylib.DrawMeshInstanced(mesh, material, first + start, n);
+                var m = all + start;
+                if (n == 1)
+                {
+                    var rows = (float*)m;
+                    for (var i = 0u; i < 4; i++)
+                    {
+                        Rlgl.DisableVertexAttribute(first + i);
+                        Rlgl.SetVertexAttributeDefault((int)(first + i), rows + (i * 4), (int)ShaderAttributeDataType.Vec4, 4);
+                    }
+
+                    Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+                }
+                else
+                {
+                    var vbo = Rlgl.LoadVertexBuffer(m, n * sizeof(Matrix4x4), false);
+                    for (var i = 0u; i < 4; i++)
+                    {
+                        Rlgl.EnableVertexAttribute(first + i);
+                        Rlgl.SetVertexAttribute(first + i, 4, GlFloat, false, sizeof(Matrix4x4), (int)(i * 16));
+                        Rlgl.SetVertexAttributeDivisor(first + i, 1);
+                    }
+
+                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, n);
+                    Rlgl.DisableVertexBuffer();
+                    Rlgl.UnloadVertexBuffer(vbo);
+                }
+
                 DrawCalls++;
                 Instances += n;
                 Triangles += n * mesh.TriangleCount;
@@ -393,6 +444,37 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 }
             }
         }
+    }
+
+    private const int GlFloat = 0x1406;
+    private readonly uint[] _boundTextures = new uint[2];
+
+    private void BindTexture(int slot, uint id)
+    {
+        if (_boundTextures[slot] == id)
+        {
+            return;
+        }
+
+        _boundTextures[slot] = id;
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(id);
+    }
+
+    /// <summary>Hands GL back as raylib's own drawing expects it.</summary>
+    private void EndMeshPass()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        for (var slot = 1; slot >= 0; slot--)
+        {
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+            _boundTextures[slot] = 0;
+        }
+
+        Rlgl.DisableShader();
     }
 
     private static Raylib_cs.Color ToRl(Seafang.Platform.Color c) => new(c.R8, c.G8, c.B8, c.A8);

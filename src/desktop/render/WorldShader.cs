@@ -256,6 +256,22 @@ internal sealed unsafe class WorldShader : IDisposable
             _underwater = Raylib.GetShaderLocation(Shader, "uUnderwater");
             _caustics = Raylib.GetShaderLocation(Shader, "uCaustics");
             _unlit = Raylib.GetShaderLocation(Shader, "uUnlit");
+
+            // meshes are drawn without raylib's per-call setup: samplers and the material colour are set once
+            var diffuse = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+            if (diffuse >= 0)
+            {
+                Raylib.SetShaderValue(Shader, diffuse, Vector4.One, ShaderUniformDataType.Vec4);
+            }
+
+            for (var slot = 0; slot < 2; slot++)
+            {
+                var sampler = Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot];
+                if (sampler >= 0)
+                {
+                    Raylib.SetShaderValue(Shader, sampler, slot, ShaderUniformDataType.Int);
+                }
+            }
         }
 
         public Shader Shader;

@@ -45,6 +45,24 @@ public sealed class RenderSmokeTests
         Assert.True(colours.Count > 500, $"only {colours.Count} colours: a blank or flat frame");
         Assert.True(bluish > pixels * 0.6, $"only {bluish * 100 / pixels}% of the pixels lean blue: not under water");
 
+        // the sea floor (one mesh drawn on its own) shows as sand below the creatures (drawn in instanced batches)
+        var sandy = 0;
+        var floor = 0;
+        for (var y = 600; y < 720; y += 2)
+        {
+            for (var x = 400; x < 1280; x += 2)
+            {
+                var i = ((y * 1280) + x) * 4;
+                floor++;
+                if ((px[i] + px[i + 1]) / 2 > px[i + 2])
+                {
+                    sandy++;
+                }
+            }
+        }
+
+        Assert.True(sandy > floor / 2, $"only {sandy * 100 / floor}% of the bottom of the frame is sand: the floor is missing");
+
         // every frame timed, drawing included
         var rows = File.ReadAllLines(stats).Skip(1).Select(l => l.Split(',')).ToArray();
         Assert.Equal(120, rows.Length);
