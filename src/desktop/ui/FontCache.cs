@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Raylib_cs;
 using Seafang.Platform;
@@ -6,7 +7,9 @@ namespace Seafang.Desktop;
 
 /// <summary>
 /// The interface's TrueType fonts (DejaVu Sans regular and bold, found through fontconfig), rasterised at each pixel
-/// size the interface asks for and filtered bilinear; raylib's built-in font when none can be found.
+/// size the interface asks for and filtered bilinear; raylib's built-in font when none can be found. Rasterising one
+/// size takes milliseconds, so the usual sizes are rasterised on a worker from the start and a screen that needs a
+/// new size only uploads its atlas.
 /// </summary>
 internal sealed unsafe class FontCache : IDisposable
 {
@@ -18,6 +21,31 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly string? _bold;
     private readonly Log _log;
 
+    /// <summary>Sizes worth having ready before they are asked for: the interface's text at 720 to 1080 lines.</summary>
+    private const int PrebuildUpTo = 100;
+    private const int GlyphPadding = 4;
+
+    private readonly ConcurrentDictionary<int, Prebuilt> _prebuilt = new();
+    private readonly Task? _worker;
+    private volatile bool _closing;
+
+    /// <summary>A size rasterised on the worker: glyphs and atlas in native memory, no texture yet.</summary>
+    private sealed class Prebuilt
+    {
+        public int key;
+        public int size;
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Image atlas;
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(glyphs, s_codepoints.Length);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+        }
+    }
+
     public FontCache(Log log)
     {
         _log = log;
@@ -26,10 +54,113 @@ internal sealed unsafe class FontCache : IDisposable
         if (_regular is null)
         {
             _log.Warn("no TrueType font found (install fonts-dejavu-core); using raylib's built-in font");
+            return;
+        }
+
+        var regular = _regular;
+        var bold = _bold!;
+        _worker = Task.Run(() => Prebuild(regular, bold));
+    }
+
+    private void Prebuild(string regularPath, string boldPath)
+    {
+        try
+        {
+            var files = new[] { File.ReadAllBytes(regularPath), File.ReadAllBytes(boldPath) };
+
+            // the commonest sizes first
+            var sizes = new List<int>();
+            for (var p = 6; p <= PrebuildUpTo; p++)
+            {
+                var q = Quantise(p);
+                if (!sizes.Contains(q))
+                {
+                    sizes.Add(q);
+                }
+            }
+
+            sizes.Sort((a, b) => Math.Abs(a - 22).CompareTo(Math.Abs(b - 22)));
+            var jobs = new List<(int size, int bold)>();
+            foreach (var size in sizes)
+            {
+                jobs.Add((size, 0));
+                jobs.Add((size, 1));
+            }
+
+            // a few threads, so the sizes are ready within the first screens and the raster threads keep the rest
+            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = 4 }, job =>
+            {
+                if (_closing)
+                {
+                    return;
+                }
+
+                var built = Rasterise(files[job.bold], job.size);
+                if (built is not null)
+                {
+                    built.key = (job.size << 1) | job.bold;
+                    _prebuilt[built.key] = built;
+                }
+            });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the font went away: sizes load on demand, where a failure is logged
         }
     }
 
-    public bool HasTrueType => _regular is not null;
+    private static Prebuilt? Rasterise(byte[] file, int size)
+    {
+        fixed (byte* data = file)
+        fixed (int* codepoints = s_codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, file.Length, size, codepoints, s_codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                return null;
+            }
+
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, s_codepoints.Length, size, GlyphPadding, 0);
+            return new Prebuilt { size = size, glyphs = glyphs, recs = recs, atlas = atlas };
+        }
+    }
+
+    /// <summary>Gives a size the worker finished its texture (render thread).</summary>
+    private bool TakePrebuilt(int key, out Font font)
+    {
+        font = default;
+        if (!_prebuilt.TryRemove(key, out var built))
+        {
+            return false;
+        }
+
+        if (built.atlas.Width == 0)
+        {
+            built.Free();
+            return false;
+        }
+
+        font = new Font
+        {
+            BaseSize = built.size,
+            GlyphCount = s_codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Glyphs = built.glyphs,
+            Recs = built.recs,
+            Texture = Raylib.LoadTextureFromImage(built.atlas),
+        };
+        Raylib.UnloadImage(built.atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFontData(built.glyphs, s_codepoints.Length);
+            Raylib.MemFree(built.recs);
+            return false;
+        }
+
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return true;
+    }
 
     /// <summary>The font for a pixel size; sizes are rounded to steps so resizing the window does not load dozens.</summary>
     public Font Get(bool bold, float pixelSize)
@@ -43,6 +174,12 @@ internal sealed unsafe class FontCache : IDisposable
         var key = (size << 1) | (bold ? 1 : 0);
         if (_fonts.TryGetValue(key, out var font))
         {
+            return font;
+        }
+
+        if (TakePrebuilt(key, out font))
+        {
+            _fonts[key] = font;
             return font;
         }
 
@@ -123,6 +260,23 @@ internal sealed unsafe class FontCache : IDisposable
 
     public void Dispose()
     {
+        _closing = true;
+        try
+        {
+            _worker?.Wait();
+        }
+        catch (AggregateException e)
+        {
+            _log.Warn($"font rasterising stopped: {e.InnerException?.Message}");
+        }
+
+        foreach (var built in _prebuilt.Values)
+        {
+            built.Free();
+        }
+
+        _prebuilt.Clear();
+
         foreach (var f in _fonts.Values)
         {
             if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
