@@ -21,7 +21,7 @@ public sealed partial class QuestManager : Behaviour
     public GameObject[] Fishes = [];
 
     /// <summary>0 and 1 dolphins, 2 the mage, 3 the shark.</summary>
-    public GameObject[] Friends = [];
+    public GameObject?[] Friends = [];
     public CutSceneInfo[] CutScenes = [];
 
     public GameObject? mapPnl;

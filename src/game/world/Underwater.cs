@@ -78,7 +78,8 @@ public sealed class Underwater : Behaviour
         }
     }
 
-    public override void Update()
+    // after the cameras have moved this frame: the look never lags a frame behind the picture it is drawn with
+    public override void LateUpdate()
     {
         if (_rs is not { } rs)
         {

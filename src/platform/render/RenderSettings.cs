@@ -11,6 +11,7 @@ public sealed class RenderSettings
     private Vector3 _lightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
     private float _fogDensity;
     private int _side;
+    private bool _autoWaterLook = true;
 
     public RenderSettings()
     {
@@ -64,8 +65,24 @@ public sealed class RenderSettings
 
     public RenderLook aboveWaterLook { get; set; } = RenderLook.AboveWater();
 
-    /// <summary>Switch looks when the camera crosses the surface. Game code that drives the fog itself turns it off.</summary>
-    public bool autoWaterLook { get; set; } = true;
+    /// <summary>
+    /// Switch looks when the camera crosses the surface. Game code that drives the fog itself turns it off; turning it
+    /// back on hands the look back: the next camera the host draws gets its side's look at once, not only at the
+    /// next crossing (the camera may have crossed while the game drove the fog).
+    /// </summary>
+    public bool autoWaterLook
+    {
+        get => _autoWaterLook;
+        set
+        {
+            if (value && !_autoWaterLook)
+            {
+                _side = 0;
+            }
+
+            _autoWaterLook = value;
+        }
+    }
 
     /// <summary>Was the drawn camera below the surface the last time the host looked.</summary>
     public bool cameraUnderwater => _side < 0;

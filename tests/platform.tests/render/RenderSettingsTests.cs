@@ -29,7 +29,7 @@ public sealed class RenderSettingsTests
     }
 
     [Fact]
-    public void Without_the_automatic_look_only_the_side_is_tracked()
+    public void Without_the_automatic_look_only_the_side_is_tracked_and_handing_it_back_applies_the_side_at_once()
     {
         var rs = new GameWorld().Render;
         rs.autoWaterLook = false;
@@ -39,6 +39,14 @@ public sealed class RenderSettingsTests
 
         Assert.True(rs.cameraUnderwater);
         Assert.Equal(Color.green, rs.fogColor);
+
+        // the camera leaves the water while the game drives the fog; handed back, the switch catches up without a crossing
+        rs.UpdateForCamera(new Vector3(0, 30, 0), 18.5f);
+        Assert.Equal(Color.green, rs.fogColor);
+        rs.autoWaterLook = true;
+        rs.UpdateForCamera(new Vector3(0, 30, 0), 18.5f);
+        Assert.False(rs.cameraUnderwater);
+        Assert.Equal(rs.aboveWaterLook.fogColor, rs.fogColor);
     }
 
     [Fact]

@@ -125,8 +125,9 @@ public static class GamePlayAllies
     }
 
     /// <summary>
-    /// The leader points beside the first character and each ally's master: the mage keeps to the left, the shark
-    /// to the right, a little behind.
+    /// The leader points beside the first character, and the chosen level's companions in the quest controller's
+    /// list: the contact handler hands each its leader when play starts. The mage keeps to the left, the shark to
+    /// the right, a little behind.
     /// </summary>
     public static void Lead(GameWorld world, QuestManager qm)
     {
@@ -155,12 +156,47 @@ public static class GamePlayAllies
             contact.MasterForShark.transform.localPosition = new Vector3(5f, 0.5f, -4f);
         }
 
-        foreach (var ai in world.FindObjectsOfType<AIfriendC>(includeInactive: true))
+        qm.Friends = PrefsKeys.FreeMode.IsSet(world.Prefs) ? [] : Friends(qm, PrefsKeys.CurrentLevel.Read(world.Prefs) - 1);
+    }
+
+    /// <summary>
+    /// The companions of one level in the list's slots: 0 and 1 dolphins (free, captive or held in a house), 2 the
+    /// mage, 3 the shark. Empty where the level has none, and in free mode.
+    /// </summary>
+    public static GameObject?[] Friends(QuestManager qm, int level)
+    {
+        if (level < 0 || level >= qm.Quest.Length || qm.Quest[level].Level is not { } root)
         {
-            if (ai.master is null && !ai.gameObject.name.StartsWith(Pet.KillName, StringComparison.Ordinal))
+            return [];
+        }
+
+        var slots = new GameObject?[4];
+        var any = false;
+        var dolphins = 0;
+        var followers = new List<FollowPlayer>();
+        root.GetComponentsInChildren(followers, includeInactive: true);
+        foreach (var f in followers)
+        {
+            if (dolphins < 2)
             {
-                ai.master = (ai.gameObject.name.StartsWith(Mage.KillName, StringComparison.Ordinal) ? contact.MasterForMage : contact.MasterForShark).transform;
+                slots[dolphins++] = f.gameObject;
+                any = true;
             }
         }
+
+        var allies = new List<AIfriendC>();
+        root.GetComponentsInChildren(allies, includeInactive: true);
+        foreach (var ai in allies)
+        {
+            var slot = ai.gameObject.name.StartsWith(Mage.KillName, StringComparison.Ordinal) ? 2
+                : ai.gameObject.name.StartsWith(Shark.KillName, StringComparison.Ordinal) ? 3 : -1;
+            if (slot >= 0 && slots[slot] is null)
+            {
+                slots[slot] = ai.gameObject;
+                any = true;
+            }
+        }
+
+        return any ? slots : [];
     }
 }

@@ -85,7 +85,30 @@ internal static class GamePlayWorld
         Lens(cam, 62f);
         mainCam.transform.rotation = MathUtil.FromEuler(new Vector3(8, 0, 0));
         mainCam.AddComponent<SimpleFollowCamera>();
+        WaterLooks(world.Render);
     }
+
+    /// <summary>
+    /// The scene's own water looks, set before anything wakes so the camera's under-water effect takes the
+    /// above-water ones as its defaults whatever the screen before left behind; the platform's switch (which takes
+    /// over while the main camera is hidden) shows the very same sea as the effect.
+    /// </summary>
+    private static void WaterLooks(RenderSettings rs)
+    {
+        var under = RenderLook.Underwater();
+        under.fogColor = Underwater.FogColor with { a = 1f };
+        under.horizonColor = under.fogColor;
+        rs.underwaterLook = under;
+        rs.aboveWaterLook = RenderLook.AboveWater();
+        rs.ApplyLook(rs.aboveWaterLook);
+    }
+
+    /// <summary>
+    /// The whole-number level of the camera's under-water effect: the surface rounded down, so a camera in the air
+    /// never gets the sea's fog. The follow camera never rests within 0.6 of the surface, so for every height it
+    /// takes the effect and the surface agree and the look switches as it crosses.
+    /// </summary>
+    public static readonly int UnderwaterLevel = (int)MathF.Floor(WaterHeight);
 
     /// <summary>Sea-floor height: gentle dunes in the deep, a long slope to the beach, grassy land behind it.</summary>
     internal static float Height(float x, float z)

@@ -83,6 +83,11 @@ public static class LevelSpawner
         {
             var go = Make(world, e.ObjectName(i), level, e);
             go.transform.localPosition = e.Where.Point(i, e.Count);
+            if (e.Role == SpawnRole.Companion && !e.Captive)
+            {
+                SwimFree(go);
+            }
+
             if (e.Carries is { } inside && Builds(inside))
             {
                 // riders on a boat, a companion in a building: children of the object that carries them
@@ -90,6 +95,19 @@ public static class LevelSpawner
                 {
                     Make(world, inside.ObjectName(c), go.transform, inside).transform.localPosition = inside.Where.Point(c, inside.Count);
                 }
+            }
+        }
+    }
+
+    /// <summary>A companion out in the open follows from the start; a captive or a held one waits to be freed.</summary>
+    private static void SwimFree(GameObject go)
+    {
+        if (go.GetComponent<FollowPlayer>() is { } follower)
+        {
+            follower.enabled = true;
+            if (go.GetComponent<CharacterController>() is { } motion)
+            {
+                motion.enabled = true;
             }
         }
     }

@@ -29,7 +29,13 @@ public static class LevelTable
         {
             Eats = 5,
             CutScene = "the hunter wakes",
-            Spawns = [FishSchool("Clownfish", 6), FishSchool("YellowTang", 4)],
+            Spawns =
+            [
+                FishSchool("Clownfish", 6), FishSchool("YellowTang", 4),
+
+                // a dolphin keeps the newcomer company from the start
+                FreeDolphins(1, Placement.Route(new Vector3(4, 1, -2))),
+            ],
         },
 
         // 1
@@ -58,7 +64,13 @@ public static class LevelTable
         },
 
         // 4
-        new() { CheckPoints = 5, TimeLimit = 240, Spawns = [CheckPoints(5)] },
+        new()
+        {
+            CheckPoints = 5, TimeLimit = 240,
+
+            // two dolphins race the rings with the player
+            Spawns = [CheckPoints(5), FreeDolphins(2, Placement.Route(new(4, 1, -2), new(-4, 2, -3)))],
+        },
 
         // 5
         new()
@@ -108,7 +120,11 @@ public static class LevelTable
         new()
         {
             Eats = 15, TimeLimit = 360,
-            Spawns = [FishSchool("Parrotfish", 8), FishSchool("BlueTang", 8), FishSchool("Clownfish", 6)],
+            Spawns =
+            [
+                FishSchool("Parrotfish", 8), FishSchool("BlueTang", 8), FishSchool("Clownfish", 6),
+                FreeDolphins(2, Placement.Route(new(4, 1, -2), new(-4, 2, -3))),
+            ],
         },
 
         // 11

@@ -52,6 +52,11 @@ public static class LevelsDocument
                     notes.Add("captive, first child of the level root");
                 }
 
+                if (e.Role == SpawnRole.Companion && !e.Captive)
+                {
+                    notes.Add("in QuestManager.Friends, led from the start");
+                }
+
                 if (e.Carries is { } c)
                 {
                     notes.Add("each carries " + c.Kind + " x" + N(c.Count));

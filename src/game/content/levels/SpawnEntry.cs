@@ -39,6 +39,9 @@ public sealed record SpawnEntry(SpawnRole Role, string Kind, int Count, Placemen
 
     public static SpawnEntry Mines(int count, Placement where) => new(SpawnRole.Mine, "Mine", count, where);
 
+    /// <summary>Dolphins swimming free beside the start: they follow the player's leader point from the first moment.</summary>
+    public static SpawnEntry FreeDolphins(int count, Placement where) => new(SpawnRole.Companion, "Dolphin", count, where);
+
     /// <summary>Patches of stinging water that hurt the player on the way in.</summary>
     public static SpawnEntry StingingWater(int count, Placement where) => new(SpawnRole.Mine, "StingingWater", count, where);
 

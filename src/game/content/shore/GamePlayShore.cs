@@ -33,16 +33,6 @@ internal static class GamePlayShore
             }
         }
 
-        // a companion held in a house follows the first character, the one every quest plays
-        var lead = qm.Players.Length > 0 ? qm.Players[0].Player?.GetComponentInChildren<GamePlay>(includeInactive: true)?.MasterForDolphin : null;
-        foreach (var f in world.FindObjectsOfType<FollowPlayer>(includeInactive: true))
-        {
-            if (f.master is null && lead is not null)
-            {
-                f.master = lead.transform;
-            }
-        }
-
         Beach(world);
     }
 
@@ -161,6 +151,9 @@ internal static class GamePlayShore
 
         var above = new GameObject(world, "OutWaterEffect", cam.transform);
         above.SetActive(false);
+
+        // added after the follow camera, so the fog is switched after the camera has moved
+        cam.AddComponent<Underwater>().underwaterLevel = GamePlayWorld.UnderwaterLevel;
         return (under, above);
     }
 

@@ -20,9 +20,18 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Clearance kept above the sea floor.</summary>
     public float groundClearance = 1.2f;
 
+    /// <summary>
+    /// The camera never rests closer than this to the sea surface: the near plane never cuts the water, and the
+    /// camera's whole-number under-water level (the surface rounded down) and the surface itself agree on both sides.
+    /// </summary>
+    public float surfaceClearance = 0.6f;
+
     public Quaternion aimRotation { get; private set; } = Quaternion.Identity;
 
     private bool _placed;
+
+    // which side of the surface the camera keeps to: it changes only once the wanted place is clear past the band
+    private bool _above;
 
     public override void LateUpdate()
     {
@@ -45,6 +54,7 @@ public sealed class FollowCamera : Behaviour
         var snap = !_placed || Vector3.DistanceSquared(pos, want) > 60f * 60f;
         var k = stiffness * (lockOn ? 2f : 1f);
         pos = snap ? want : Vector3.Lerp(pos, want, 1f - MathF.Exp(-k * Time.deltaTime));
+        pos.Y = OffSurface(pos.Y, want.Y, snap);
         _placed = true;
 
         var look = focus + (Vector3.Transform(Vector3.UnitZ, facing) * 4f) - pos;
@@ -52,5 +62,30 @@ public sealed class FollowCamera : Behaviour
         aimRotation = rot;
         transform.position = pos + (GetComponent<CameraShake>()?.offset ?? Vector3.Zero);
         transform.rotation = rot;
+    }
+
+    private float OffSurface(float y, float wantY, bool snap)
+    {
+        var surface = world.Renderables.SurfaceHeight;
+        var c = surfaceClearance;
+        if (c <= 0f)
+        {
+            return y;
+        }
+
+        if (snap)
+        {
+            _above = wantY > surface;
+        }
+        else if (wantY >= surface + c)
+        {
+            _above = true;
+        }
+        else if (wantY <= surface - c)
+        {
+            _above = false;
+        }
+
+        return _above ? MathF.Max(y, surface + c) : MathF.Min(y, surface - c);
     }
 }
