@@ -396,7 +396,7 @@ internal sealed partial class SceneRenderer
 
         cell.centre = parts.Length > 0 ? centre / parts.Length : Vector3.Zero;
         cell.pendingStamp = Stamp(cell);
-        var job = _buildChain.ContinueWith(_ => BuildTiles(parts), TaskScheduler.Default);
+        var job = _buildChain.ContinueWith(_ => BuildTiles(parts), CancellationToken.None, TaskContinuationOptions.None, BackgroundScheduler.Scenery);
         _buildChain = job;
         cell.pending = job;
     }

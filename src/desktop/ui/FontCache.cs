@@ -59,7 +59,7 @@ internal sealed unsafe class FontCache : IDisposable
 
         var regular = _regular;
         var bold = _bold!;
-        _worker = Task.Run(() => Prebuild(regular, bold));
+        _worker = Task.Factory.StartNew(() => Prebuild(regular, bold), CancellationToken.None, TaskCreationOptions.None, BackgroundScheduler.Fonts);
     }
 
     private void Prebuild(string regularPath, string boldPath)
@@ -87,8 +87,8 @@ internal sealed unsafe class FontCache : IDisposable
                 jobs.Add((size, 1));
             }
 
-            // a few threads, so the sizes are ready within the first screens and the raster threads keep the rest
-            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = 4 }, job =>
+            // two low-priority threads: the sizes are ready within the first screens and the frame keeps its cores
+            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = 2, TaskScheduler = BackgroundScheduler.Fonts }, job =>
             {
                 if (_closing)
                 {
