@@ -23,12 +23,32 @@ public static class GameSetup
         return world;
     }
 
-    /// <summary>The game's network client, as a host hands it to <see cref="CreateWorld"/>.</summary>
     /// <summary>
-    /// Starts the slow, world-independent content bakes on the thread pool (the gameplay reef), so the first load of
-    /// the level does not stall a frame for them. Safe to call more than once.
+    /// Starts the slow, world-independent preparations on the thread pool (the reef bakes, a first gameplay build in a
+    /// world of its own), so the first load of the level does not stall a frame for them. Runs once per process.
     /// </summary>
-    public static void PrepareInBackground() => GamePlayWorld.BakeInBackground();
+    public static void PrepareInBackground()
+    {
+        if (Interlocked.Exchange(ref s_prepared, 1) == 1)
+        {
+            return;
+        }
 
+        _ = Task.Run(static () =>
+        {
+            try
+            {
+                ContentWarmUp.Run();
+            }
+            catch (Exception)
+            {
+                // whatever failed here fails again in the real build, which logs it
+            }
+        });
+    }
+
+    private static int s_prepared;
+
+    /// <summary>The game's network client, as a host hands it to <see cref="CreateWorld"/>.</summary>
     public static HttpService CreateHttp(Log log) => new(log, Product.UserAgent);
 }

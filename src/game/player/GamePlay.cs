@@ -62,7 +62,7 @@ public sealed partial class GamePlay : Behaviour
         HandLeaders();
     }
 
-    private void HandLeaders()
+    internal void HandLeaders()
     {
         var friends = questManager?.Friends ?? [];
         if (MasterForDolphin is not null)

@@ -294,7 +294,7 @@ public sealed class LevelContentTests
         var quests = s.Qm.Quest;
         for (var i = 0; i < quests.Length; i++)
         {
-            var root = quests[i].Level!.transform;
+            var root = s.Filled(i);
             var rings = LevelTable.Levels[i].Spawns.Where(e => e.Role == SpawnRole.CheckPoint).Sum(e => e.Count);
             var found = Enumerable.Range(0, root.childCount).Count(c => root.GetChild(c).gameObject.tag == "CheckPoint");
             Assert.Equal(rings, found);

@@ -80,7 +80,7 @@ public sealed class KillTableTests
             kills++;
             var counting = 0;
             var ais = new List<AiSwimC>();
-            quest.Level!.GetComponentsInChildren(ais, includeInactive: true);
+            s.Filled(q).gameObject.GetComponentsInChildren(ais, includeInactive: true);
             foreach (var ai in ais)
             {
                 if (quest.Rules.Kills.Counts(ai.gameObject.name) && ai.GetComponent<StatusC>() is { maxHealth: > 0 })

@@ -69,6 +69,20 @@ internal sealed class QuestScene
     public static Button Button(GameObject panel, string name) =>
         panel.transform.FindDeep(name)!.gameObject.GetComponent<Button>()!;
 
+    /// <summary>A level's root with its content: levels other than the chosen one fill the first time they are switched on.</summary>
+    public Transform Filled(int quest)
+    {
+        var root = Qm.Quest[quest].Level!;
+        using (World.Enter())
+        {
+            var was = root.activeSelf;
+            root.SetActive(true);
+            root.SetActive(was);
+        }
+
+        return root.transform;
+    }
+
     public void ZeroTargets(int quest)
     {
         var q = Qm.Quest[quest];

@@ -9,6 +9,22 @@ namespace Seafang.Game;
 /// </summary>
 internal static class UnderwaterBackdrop
 {
+    // every menu and the loading screen show this reef: baking it took a loading frame over 20 ms each time, so it
+    // is baked once per run, with its own seed so it looks the same whatever the world's seed
+    private const int ReefSeed = 5821;
+    private static readonly Lazy<SceneryGrid> s_reef = new(BakeReef, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Bakes the reef now (a pool thread at launch), so the first menu finds it ready.</summary>
+    internal static void Bake() => _ = s_reef.Value;
+
+    private static SceneryGrid BakeReef()
+    {
+        var grid = new SceneryGrid("Backdrop Reef", 40f, detail: 2);
+        SeaBed.Scatter(grid, new GameRandom(ReefSeed), new Vector2(0, 30), 42f, new SeaBed.ReefMix(22, 22, 14, 6), SandboxScene.Height,
+            p => MathF.Abs(p.X) < 5f && p.Y < 8f);
+        return grid;
+    }
+
     public static void Build(GameWorld world, Color tint)
     {
         var rnd = world.Random;
@@ -26,10 +42,7 @@ internal static class UnderwaterBackdrop
         SeaBed.Terrain(world, new Vector3(-70, 0, -30), new Vector2(140, 130), 33, SandboxScene.Height, root.transform);
         SeaBed.Water(world, new Vector3(0, SandboxScene.WaterHeight, 30), new Vector2(260, 260), 16, root.transform);
 
-        var grid = new SceneryGrid("Backdrop Reef", 40f, detail: 2);
-        SeaBed.Scatter(grid, rnd, new Vector2(0, 30), 42f, new SeaBed.ReefMix(22, 22, 14, 6), SandboxScene.Height,
-            p => MathF.Abs(p.X) < 5f && p.Y < 8f);
-        grid.PlaceAll(world, root.transform);
+        s_reef.Value.PlaceAll(world, root.transform);
 
         var rays = new GameObject(world, "Sun Rays", root.transform);
         rays.transform.position = new Vector3(0, SandboxScene.WaterHeight - 11f, 20f);

@@ -15,7 +15,12 @@ internal static class GamePlayLevels
     public static Vector3 RootPosition(int index) =>
         new(-240f + ((index % 5) * 120f), StartDepth, -240f + ((index / 5) * 120f));
 
-    public static Quests[] Build(GameWorld world, Transform parent)
+    /// <summary>
+    /// Every level root, in place and switched off. Only the level chosen in the selection gets its content now: a
+    /// run plays that one, and building all of them stalled the frame the scene loads in. The others fill
+    /// themselves the first time they are switched on.
+    /// </summary>
+    public static Quests[] Build(GameWorld world, Transform parent, int chosen)
     {
         var table = Table;
         var quests = new Quests[table.Count];
@@ -26,7 +31,15 @@ internal static class GamePlayLevels
             root.transform.position = RootPosition(i);
             // face the open sea, towards the middle of the map
             root.transform.LookAt(new Vector3(0, StartDepth, 0));
-            LevelSpawner.Place(world, root.transform, d.Spawns);
+            if (i == chosen)
+            {
+                Fill(world, root.transform, i);
+            }
+            else
+            {
+                root.AddComponent<LevelContent>().index = i;
+            }
+
             root.SetActive(false);
             var quest = d.ToQuest();
             quest.Level = root;
@@ -34,5 +47,15 @@ internal static class GamePlayLevels
         }
 
         return quests;
+    }
+
+    /// <summary>The level the quest controller will play: the selection's choice, as it reads it.</summary>
+    public static int Chosen(GameWorld world) => PrefsKeys.CurrentLevel.Read(world.Prefs) - 1;
+
+    /// <summary>Puts a level's spawn list under its (still empty) root and dresses its checkpoints.</summary>
+    public static void Fill(GameWorld world, Transform root, int index)
+    {
+        LevelSpawner.Place(world, root, Table[index].Spawns);
+        GamePlayWorld.DressCheckPoints(root);
     }
 }

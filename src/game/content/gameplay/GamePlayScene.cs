@@ -28,8 +28,7 @@ public static class GamePlayScene
         var qm = controller.AddComponent<QuestManager>();
 
         var sea = new GameObject(world, "Sea", null);
-        qm.Quest = GamePlayLevels.Build(world, sea.transform);
-        GamePlayWorld.DressCheckPoints(qm.Quest);
+        qm.Quest = GamePlayLevels.Build(world, sea.transform, GamePlayLevels.Chosen(world));
         var free = new GameObject(world, "FreeMode", sea.transform);
         // in open water between the levels: further north the beach climbs out of the sea
         free.transform.position = FreeModeStart;

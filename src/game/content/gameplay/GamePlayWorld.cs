@@ -22,29 +22,12 @@ internal static class GamePlayWorld
     // baking thousands of reef parts costs tens of milliseconds: do it once per run, with its own seed so the
     // reef looks the same whatever the world's seed
     private const int ReefSeed = 9173;
-    private static readonly Lazy<SceneryGrid> s_reef = new(BakeReef, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SceneryGrid> s_reef = new(Bake, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    internal static void BakeInBackground()
-    {
-        if (s_reef.IsValueCreated)
-        {
-            return;
-        }
+    /// <summary>Bakes the reef now (a pool thread at launch), so the first gameplay load finds it ready.</summary>
+    internal static void BakeReef() => _ = s_reef.Value;
 
-        _ = Task.Run(static () =>
-        {
-            try
-            {
-                _ = s_reef.Value;
-            }
-            catch (Exception)
-            {
-                // the scene build asks again, meets the same fault and logs it there
-            }
-        });
-    }
-
-    private static SceneryGrid BakeReef()
+    private static SceneryGrid Bake()
     {
         var rnd = new GameRandom(ReefSeed);
         var grid = new SceneryGrid("Reef", 48f);
@@ -173,28 +156,19 @@ internal static class GamePlayWorld
         text.color = new Color(1f, 0.9f, 0.55f);
     }
 
-    /// <summary>Gives every checkpoint of every level its ring; the next one's marker glows above it.</summary>
-    public static void DressCheckPoints(Quests[] quests)
+    /// <summary>Gives every checkpoint of a level its ring; the next one's marker glows above it.</summary>
+    public static void DressCheckPoints(Transform level)
     {
         var found = new List<Transform>();
-        foreach (var q in quests)
+        Collect(level, found);
+        foreach (var cp in found)
         {
-            if (q.Level is not { } level)
+            Ring(cp.gameObject.AddComponent<ModelRenderer>());
+            if (cp.FindDeep(ActiveNextCP.MarkerName) is { } marker)
             {
-                continue;
-            }
-
-            found.Clear();
-            Collect(level.transform, found);
-            foreach (var cp in found)
-            {
-                Ring(cp.gameObject.AddComponent<ModelRenderer>());
-                if (cp.FindDeep(ActiveNextCP.MarkerName) is { } marker)
-                {
-                    var m = marker.gameObject.AddComponent<ModelRenderer>();
-                    m.Add(PrimitiveKind.Cone, new Vector3(0, 4.6f, 0), new Vector3(0.9f, 1.2f, 0.9f), new Color(1f, 0.85f, 0.25f), new Vector3(180, 0, 0)).Glowing();
-                    m.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(8.2f, 1.6f, 8.2f), new Color(1f, 0.9f, 0.4f, 0.3f), new Vector3(90, 0, 0)).Glowing();
-                }
+                var m = marker.gameObject.AddComponent<ModelRenderer>();
+                m.Add(PrimitiveKind.Cone, new Vector3(0, 4.6f, 0), new Vector3(0.9f, 1.2f, 0.9f), new Color(1f, 0.85f, 0.25f), new Vector3(180, 0, 0)).Glowing();
+                m.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(8.2f, 1.6f, 8.2f), new Color(1f, 0.9f, 0.4f, 0.3f), new Vector3(90, 0, 0)).Glowing();
             }
         }
     }

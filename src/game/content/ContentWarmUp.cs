@@ -1,0 +1,40 @@
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// The first gameplay load in a process spent most of its 100 ms compiling code and filling caches, not building:
+/// the same scene built again took a tenth of that. So a window run builds it once on a pool thread, in a world of
+/// its own that nobody sees (no data folder, no network, a silent log), with every level filled and a few frames
+/// played, while the menus and the loading screen are up.
+/// </summary>
+internal static class ContentWarmUp
+{
+    private const int Frames = 30;
+
+    public static void Run()
+    {
+        GamePlayWorld.BakeReef();
+        UnderwaterBackdrop.Bake();
+
+        var world = GameSetup.CreateWorld(new WorldOptions { Log = new Log() });
+        using var scope = world.Enter();
+        PrefsKeys.Tutorial.Write(world.Prefs, 1);
+        PrefsKeys.CurrentLevel.Write(world.Prefs, 1);
+        world.Scenes.LoadSceneNow(SceneNames.GamePlay);
+        world.Step(1f / 60f);
+        if (QuestManager.ins is { } qm)
+        {
+            qm.StartGame();
+            foreach (var q in qm.Quest)
+            {
+                q.Level?.SetActive(true);
+            }
+        }
+
+        for (var i = 0; i < Frames; i++)
+        {
+            world.Step(1f / 60f);
+        }
+    }
+}
