@@ -20,6 +20,8 @@ internal sealed partial class SceneRenderer
 
     private readonly System.Diagnostics.Stopwatch _uploadWatch = new();
     private readonly List<StaticCell> _dirtyCells = new();
+    private readonly List<(float dist, List<GpuMesh> pieces)> _visibleTiles = new();
+    private static readonly Comparison<(float dist, List<GpuMesh> pieces)> s_nearestTile = (a, b) => a.dist.CompareTo(b.dist);
     private Comparison<StaticCell>? _byDistance;
     private Task _buildChain = Task.CompletedTask;
 
@@ -344,13 +346,22 @@ internal sealed partial class SceneRenderer
                 }
 
                 var dist = MathF.Max(Vector3.Distance(tile.center, _camPos) - tile.radius, _near);
-                var pieces = tile.far.Count > 0 && _pixelsPerUnit / dist < FarPixelsPerUnit ? tile.far : tile.near;
-                for (var g = 0; g < pieces.Count; g++)
-                {
-                    DrawOne(pieces[g].mesh, _plain, identity);
-                }
+                _visibleTiles.Add((dist, tile.far.Count > 0 && _pixelsPerUnit / dist < FarPixelsPerUnit ? tile.far : tile.near));
             }
         }
+
+        // nearest first: what they hide fails the depth test instead of being shaded and then covered
+        _visibleTiles.Sort(s_nearestTile);
+        for (var v = 0; v < _visibleTiles.Count; v++)
+        {
+            var pieces = _visibleTiles[v].pieces;
+            for (var g = 0; g < pieces.Count; g++)
+            {
+                DrawOne(pieces[g].mesh, _plain, identity);
+            }
+        }
+
+        _visibleTiles.Clear();
 
         if (_dirtyCells.Count > 0)
         {

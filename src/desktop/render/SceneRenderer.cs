@@ -202,9 +202,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             _shader.SetFrame(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time);
             CollectModels(reg);
+            // near and small first, the floor after: the floor's hidden pixels are then never shaded
             DrawBatches(transparent: false);
-            DrawTerrains(world);
             DrawMeshes(reg, transparentPass: false);
+            DrawTerrains(world);
 
             if (cam.clearFlags == CameraClearFlags.Skybox)
             {
