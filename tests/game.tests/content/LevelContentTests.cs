@@ -31,13 +31,13 @@ public sealed class LevelContentTests
         var rules = level.Rules;
         var all = Flatten(level.Spawns).ToList();
 
-        foreach (var e in all.Where(e => e.Role is SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect))
+        foreach (var e in all.Where(e => e.Role is SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect or SpawnRole.Critter))
         {
             Assert.True(CreatureCatalog.TryGet(e.Kind, out var kind), $"level {index}: no creature kind \"{e.Kind}\"");
             Assert.Equal(e.Role, kind.Role);
         }
 
-        foreach (var e in all.Where(e => e.Role is not (SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect)))
+        foreach (var e in all.Where(e => e.Role is not (SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect or SpawnRole.Critter)))
         {
             // the destroy rules test these names ("Jet_Ski"): a misspelt kind would never count
             Assert.True(PropCatalog.TryGet(e.Kind, out var prop), $"level {index}: no prop kind \"{e.Kind}\"");

@@ -22,7 +22,8 @@ internal static class CompanionKinds
         DisplayName = "Dolphin",
         Role = SpawnRole.Companion,
         Tag = "Friend",
-        Stats = new CreatureStats { MaxHealth = 150, Atk = 8, Speed = 7f },
+        // a little quicker than the player's swim, so a dolphin left behind catches up
+        Stats = new CreatureStats { MaxHealth = 150, Atk = 8, Speed = 9f },
         Size = 1.1f,
         Model = ShoreModels.Dolphin,
         Clips = [new("Swim", 0.6f), new("Glide", 1.4f)],

@@ -8,7 +8,7 @@ namespace Seafang.Game;
 /// </summary>
 public static class CreatureCatalog
 {
-    private static readonly CreatureKind[] s_all = [.. CharacterKinds.All, .. FishKinds.All, .. EnemyKinds.All, .. CompanionKinds.All, .. GamePlayAllies.All];
+    private static readonly CreatureKind[] s_all = [.. CharacterKinds.All, .. FishKinds.All, .. EnemyKinds.All, .. CompanionKinds.All, .. GamePlayAllies.All, .. CritterKinds.All];
 
     private static readonly Dictionary<string, CreatureKind> s_byId = Index(s_all);
 

@@ -126,7 +126,7 @@ public static class LevelSpawner
     private static bool IsSchool(SpawnEntry e) =>
         e.Role == SpawnRole.Fish && e.Where.Shape == PlacementShape.AroundPlayer && CreatureCatalog.TryGet(e.Kind, out var k) && k.HasModel;
 
-    private static bool IsCreature(SpawnRole role) => role is SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect;
+    private static bool IsCreature(SpawnRole role) => role is SpawnRole.Enemy or SpawnRole.Fish or SpawnRole.Companion or SpawnRole.Insect or SpawnRole.Critter;
 
     /// <summary>A chain of rings ahead of the start; passing one points the minimap at the next.</summary>
     private static void CheckPointChain(GameWorld world, Transform level, SpawnEntry e)

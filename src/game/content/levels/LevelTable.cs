@@ -34,7 +34,10 @@ public static class LevelTable
                 FishSchool("Clownfish", 6), FishSchool("YellowTang", 4),
 
                 // a dolphin keeps the newcomer company from the start
-                FreeDolphins(1, Placement.Route(new Vector3(4, 1, -2))),
+                FreeDolphins(1, Placement.Route(new Vector3(6, 0.5f, -3))),
+
+                // a sea turtle hangs in the water ahead and stirs when the newcomer nudges it
+                new(SpawnRole.Critter, "Turtle", 1, Placement.Route(new Vector3(-4, -1, 16))),
             ],
         },
 
@@ -69,7 +72,7 @@ public static class LevelTable
             CheckPoints = 5, TimeLimit = 240,
 
             // two dolphins race the rings with the player
-            Spawns = [CheckPoints(5), FreeDolphins(2, Placement.Route(new(4, 1, -2), new(-4, 2, -3)))],
+            Spawns = [CheckPoints(5), FreeDolphins(2, Placement.Route(new(6, 0.5f, -3), new(-6, 1.5f, -4)))],
         },
 
         // 5
@@ -123,7 +126,7 @@ public static class LevelTable
             Spawns =
             [
                 FishSchool("Parrotfish", 8), FishSchool("BlueTang", 8), FishSchool("Clownfish", 6),
-                FreeDolphins(2, Placement.Route(new(4, 1, -2), new(-4, 2, -3))),
+                FreeDolphins(2, Placement.Route(new(6, 0.5f, -3), new(-6, 1.5f, -4))),
             ],
         },
 

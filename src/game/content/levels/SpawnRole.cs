@@ -12,6 +12,9 @@ public enum SpawnRole
     /// <summary>A companion (tagged "Friend") waiting to be freed or following the player.</summary>
     Companion,
 
+    /// <summary>A creature living its own life: it neither fights, follows nor is eaten (a turtle, a hammerhead on show).</summary>
+    Critter,
+
     /// <summary>Swarming insects over the water (tagged "insect").</summary>
     Insect,
 

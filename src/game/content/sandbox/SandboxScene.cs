@@ -64,6 +64,22 @@ public static class SandboxScene
         BuildAmbience(world);
         BuildRing(world, hud);
         BuildFish(world, rnd);
+        BuildHammerhead(world, hud.transform);
+    }
+
+    /// <summary>A hammerhead on show to the left of the view; the number keys pick its animations.</summary>
+    private static void BuildHammerhead(GameWorld world, Transform canvas)
+    {
+        var shark = CritterKinds.Hammerhead.Build(world, "Hammerhead", null);
+        shark.transform.SetPositionAndRotation(new Vector3(-6.5f, 9.4f, -10f), MathUtil.FromEuler(new Vector3(0, 125f, 0)));
+        var hint = canvas.gameObject.AddComponent<HammerheadHint>();
+        hint.animator = shark.GetComponent<Animator>();
+        var label = SandboxUi.Add<Label>(canvas, "Hammerhead Keys", Anchor.BottomRight, -30, -58, 820, 28);
+        label.text = HammerheadHint.Keys;
+        label.fontSize = 17;
+        label.align = TextAlign.Right;
+        label.color = new Color(1f, 0.9f, 0.6f, 0.9f);
+        hint.label = label;
     }
 
     /// <summary>Local sea-floor height: sandy dunes in the deep, rising past the surface to a beach and grass.</summary>

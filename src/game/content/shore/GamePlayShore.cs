@@ -195,8 +195,9 @@ internal static class GamePlayShore
         hit.SetActive(false);
         contact.HitParticles = hit;
 
+        // beside the character rather than behind it, so the dolphins swim alongside and not into the camera
         var lead = new GameObject(world, "MasterForDolphin", root.transform);
-        lead.transform.localPosition = new Vector3(2.5f, 1f, -4f);
+        lead.transform.localPosition = new Vector3(4.5f, 0.5f, 0f);
         contact.MasterForDolphin = lead;
     }
 
