@@ -34,8 +34,25 @@ public sealed class SettingsMenu : Behaviour
 
     public Action? onClosed;
 
-    /// <summary>The action waiting for its new key, or null.</summary>
-    public string? capturing { get; private set; }
+    /// <summary>The action waiting for its new key, or null. While one waits, keys do not move the menu's focus.</summary>
+    public string? capturing
+    {
+        get => _capturing;
+        private set
+        {
+            _capturing = value;
+            if (value is not null)
+            {
+                world.Ui.keyboardTaker = this;
+            }
+            else if (world.Ui.keyboardTaker == this)
+            {
+                world.Ui.keyboardTaker = null;
+            }
+        }
+    }
+
+    private string? _capturing;
 
     /// <summary>False after a write of the settings file failed.</summary>
     public bool saved { get; private set; } = true;

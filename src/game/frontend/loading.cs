@@ -18,6 +18,8 @@ public sealed class loading : Behaviour
 
     public string[] Tips = [];
 
+    private bool _leaving;
+
     public override void Start()
     {
         // a scene left while paused must not strand the player here: the wait below runs on game time
@@ -28,7 +30,38 @@ public sealed class loading : Behaviour
     private IEnumerator<Wait> LoadGamePlay()
     {
         yield return Wait.Seconds(Delay);
-        world.Scenes.LoadScene(SceneNames.GamePlay);
+        if (!_leaving)
+        {
+            world.Scenes.LoadScene(SceneNames.GamePlay);
+        }
+    }
+
+    /// <summary>
+    /// Escape or B: the level is not entered after all. Back to the screen the player came from (a level selection
+    /// or the main menu); after the tutorial or with no menu before, to the level selection, or to the main menu in
+    /// free mode and the demo.
+    /// </summary>
+    public void Back()
+    {
+        if (_leaving)
+        {
+            return;
+        }
+
+        _leaving = true;
+        StopAllCoroutines();
+        world.Scenes.LoadScene(BackTo(world));
+    }
+
+    public static string BackTo(GameWorld world)
+    {
+        var from = world.Scenes.previousSceneName;
+        if (from is SceneNames.LevelSelection or SceneNames.CityLevelSelection or SceneNames.JungleLevelSelection or SceneNames.MainMenu)
+        {
+            return from;
+        }
+
+        return PrefsKeys.FreeMode.IsSet(world.Prefs) || PrefsKeys.Demo.IsSet(world.Prefs) ? SceneNames.MainMenu : SceneNames.LevelSelection;
     }
 
     public override void Update()

@@ -61,7 +61,8 @@ public sealed partial class QuestManager
             if (CutScenes[i].UseInLevel == currentQuest)
             {
                 inCutScene = true;
-                StartCoroutine(CutSceneController(i));
+                _cutScene = StartCoroutine(CutSceneController(i));
+                _cutSceneIndex = i;
                 break;
             }
 
@@ -172,9 +173,28 @@ public sealed partial class QuestManager
         }
 
         yield return Wait.Seconds(5f);
+        EndCutScene(x);
+    }
 
-        Hide(captionBox);
-        Hide(entry.CutScene);
+    private SequenceHandle _cutScene;
+    private int _cutSceneIndex = -1;
+
+    /// <summary>Escape or B during a cut scene: straight on to the instructions.</summary>
+    public void SkipCutScene()
+    {
+        if (!cutScenePlaying || _cutSceneIndex < 0)
+        {
+            return;
+        }
+
+        StopCoroutine(_cutScene);
+        EndCutScene(_cutSceneIndex);
+    }
+
+    private void EndCutScene(int x)
+    {
+        Hide(CutSceneText?.transform.parent?.gameObject);
+        Hide(CutScenes[x].CutScene);
         Show(MainCam);
         Hide(GameBtns);
         cutScenePlaying = false;

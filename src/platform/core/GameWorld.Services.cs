@@ -24,7 +24,7 @@ public sealed partial class GameWorld
     {
         Product = Options.Product ?? ProductInfo.Unnamed;
         Ui = new UiSystem(this);
-        Localization = new Localization(Log);
+        Localization = new Localization(Log, Input);
         App = new AppServices(Log) { identifier = Product.ApplicationId, version = Product.Version };
         if (Options.DataDirectory is { } dir)
         {

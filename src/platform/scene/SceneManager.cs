@@ -10,6 +10,9 @@ public sealed class SceneManager
 
     public string activeSceneName { get; private set; } = "";
 
+    /// <summary>The scene that was active before this one ("" for the first): where a back control returns.</summary>
+    public string previousSceneName { get; private set; } = "";
+
     public string? pendingScene { get; private set; }
 
     /// <summary>How many scene loads have completed (tests and benchmarks watch it).</summary>
@@ -48,6 +51,7 @@ public sealed class SceneManager
         using (_world.Enter())
         {
             _world.ClearSceneObjects();
+            previousSceneName = activeSceneName;
             activeSceneName = name;
             _world.BeginBuild();
             try

@@ -24,6 +24,7 @@ public sealed partial class GameWorld
         Input.bindings = Settings.keys;
         Input.mouseSensitivity = Settings.mouseSensitivity;
         Input.invertY = Settings.invertY;
+        RelabelKeyTexts();
         try
         {
             SettingsApplied?.Invoke(Settings);
@@ -31,6 +32,18 @@ public sealed partial class GameWorld
         catch (Exception e)
         {
             Log.Error($"applying the settings failed: {Log.Describe(e)}");
+        }
+    }
+
+    /// <summary>Texts that name keys show the keys just bound.</summary>
+    private void RelabelKeyTexts()
+    {
+        foreach (var label in FindObjectsOfType<Label>(includeInactive: true))
+        {
+            if (label.term is { } t && Localization.NamesKeys(t))
+            {
+                label.SetTerm(t);
+            }
         }
     }
 

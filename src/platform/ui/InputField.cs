@@ -29,6 +29,8 @@ public sealed class InputField : Behaviour
         }
     }
 
+    protected internal override void OnAttached() => world.Ui.RegisterField(this);
+
     public override void Start()
     {
         textComponent ??= GetComponentInChildren<Label>();

@@ -3,14 +3,22 @@ using System.Numerics;
 namespace Seafang.Platform;
 
 /// <summary>
-/// Menus without a mouse: the D-pad moves a focus between the buttons the pointer could reach, A (or Enter) presses
-/// the focused one, B goes back. Panels opened over a screen register what "back" means for them; the topmost open
-/// one takes Escape, Start and B before any behaviour sees the press.
+/// Menus without a mouse: the D-pad or the arrow keys move a focus between the buttons the pointer could reach, Tab
+/// and Shift+Tab go through them in reading order, A, Enter or Space press the focused one, B goes back. Panels
+/// opened over a screen register what "back" means for them; the topmost open one takes Escape, Start and B before
+/// any behaviour sees the press. Keys only navigate while there is something to focus, so in play (whose interface
+/// is not navigable) they stay with the play.
 /// </summary>
 public sealed partial class UiSystem
 {
     private readonly List<(GameObject panel, Action onBack)> _backs = new();
     private readonly List<Button> _candidates = new();
+    private readonly List<InputField> _fields = new();
+
+    /// <summary>A behaviour that reads raw keys (a key being rebound): while it is live and enabled, keys do not navigate.</summary>
+    public Behaviour? keyboardTaker { get; set; }
+
+    internal void RegisterField(InputField field) => _fields.Add(field);
 
     /// <summary>The button the D-pad moved to, or null (no focus is shown until the pad is used).</summary>
     public Button? focusedButton { get; private set; }
@@ -85,15 +93,18 @@ public sealed partial class UiSystem
         {
             Move(dir, back);
         }
-        else if (focusedButton is not null && (input.GetKeyDown(InputKeys.PadA) || input.GetKeyDown("Return")))
+        else if (focusedButton is not null && input.GetKeyDown(InputKeys.PadA))
         {
-            focusedButton.Click();
             input.ConsumeDown(InputKeys.PadA);
-            input.ConsumeDown("Return");
+            focusedButton.Click();
+        }
+        else if (input.anyKeyDown && !KeyboardTaken())
+        {
+            ProcessKeys(input, back);
         }
 
-        // B is "back" in menus; in play it swims down, so it only goes back while a menu has the pad's attention
-        if (input.GetKeyDown(InputKeys.PadB) && (focusedButton is not null || back is not null || _world.Clock.timeScale == 0f))
+        // B is "back" in menus; in play it swims down, so it only goes back while there is a menu to go back from
+        if (input.GetKeyDown(InputKeys.PadB) && (focusedButton is not null || back is not null || _world.Clock.timeScale == 0f || AnyCandidate()))
         {
             input.ConsumeDown(InputKeys.PadB);
             input.Tap(InputActions.Back);
@@ -120,6 +131,127 @@ public sealed partial class UiSystem
                 }
             }
         }
+    }
+
+    private void ProcessKeys(InputState input, GameObject? back)
+    {
+        string? arrow = input.GetKeyDown(KeyUp) ? KeyUp : input.GetKeyDown(KeyDown) ? KeyDown
+            : input.GetKeyDown(KeyLeft) ? KeyLeft : input.GetKeyDown(KeyRight) ? KeyRight : null;
+        if (arrow is not null)
+        {
+            // arrows steer in play: they move the focus only where there is something to focus
+            Candidates(back);
+            if (_candidates.Count > 0)
+            {
+                input.ConsumeDown(arrow);
+                Move(arrow switch
+                {
+                    KeyUp => new Vector2(0, -1),
+                    KeyDown => new Vector2(0, 1),
+                    KeyLeft => new Vector2(-1, 0),
+                    _ => new Vector2(1, 0),
+                }, back);
+            }
+        }
+        else if (input.GetKeyDown(KeyTab))
+        {
+            Candidates(back);
+            if (_candidates.Count > 0)
+            {
+                input.ConsumeDown(KeyTab);
+                Step(input.GetKey("LeftShift") || input.GetKey("RightShift") ? -1 : 1);
+            }
+        }
+        else if (focusedButton is not null && (input.GetKeyDown(KeyReturn) || input.GetKeyDown(KeySpace)))
+        {
+            input.ConsumeDown(KeyReturn);
+            input.ConsumeDown(KeySpace);
+            focusedButton.Click();
+        }
+    }
+
+    private bool AnyCandidate()
+    {
+        Candidates(null);
+        return _candidates.Count > 0;
+    }
+
+    private const string KeyUp = "Up";
+    private const string KeyDown = "Down";
+    private const string KeyLeft = "Left";
+    private const string KeyRight = "Right";
+    private const string KeyTab = "Tab";
+    private const string KeyReturn = "Return";
+    private const string KeySpace = "Space";
+
+    /// <summary>A text field being typed in, or a key being rebound, has the keyboard to itself.</summary>
+    private bool KeyboardTaken()
+    {
+        if (keyboardTaker is { isActiveAndEnabled: true })
+        {
+            return true;
+        }
+
+        for (var i = _fields.Count - 1; i >= 0; i--)
+        {
+            var f = _fields[i];
+            if (f.destroyed || f.gameObject.destroyed)
+            {
+                _fields.RemoveAt(i);
+            }
+            else if (f.isFocused && f.isActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Tab: the next candidate in reading order (top to bottom, then left to right), round at the end.</summary>
+    private void Step(int dir)
+    {
+        var at = focusedButton is null ? -1 : _candidates.IndexOf(focusedButton);
+        var next = at < 0 ? -1 : Nearest(dir, at);
+        Focus(_candidates[next >= 0 ? next : Nearest(dir, -1)]);
+    }
+
+    /// <summary>
+    /// The index of the candidate nearest after (order 1) or before (order -1) the pivot in reading order; with no
+    /// pivot (-1) the first or the last. -1 when there is none.
+    /// </summary>
+    private int Nearest(int order, int pivot)
+    {
+        var best = -1;
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (i == pivot || (pivot >= 0 && Compare(i, pivot) * order < 0))
+            {
+                continue;
+            }
+
+            if (best < 0 || Compare(i, best) * order < 0)
+            {
+                best = i;
+            }
+        }
+
+        return best;
+    }
+
+    // rows a few pixels apart are one row; draw order settles the rest
+    private int Compare(int i, int j)
+    {
+        var a = _candidates[i].rect.center;
+        var b = _candidates[j].rect.center;
+        var ay = MathF.Round(a.Y / 8f);
+        var by = MathF.Round(b.Y / 8f);
+        if (ay != by)
+        {
+            return ay < by ? -1 : 1;
+        }
+
+        return a.X < b.X ? -1 : a.X > b.X ? 1 : i.CompareTo(j);
     }
 
     private void Move(Vector2 dir, GameObject? within)
@@ -187,7 +319,7 @@ public sealed partial class UiSystem
         var list = DrawList();
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is Button { interactable: true } b && (within is null || IsUnder(b, within)) && Reachable(list, i, b))
+            if (list[i] is Button { interactable: true } b && (within is null || IsUnder(b, within)) && Navigable(b) && Reachable(list, i, b))
             {
                 _candidates.Add(b);
             }
@@ -203,6 +335,19 @@ public sealed partial class UiSystem
             if (e.raycastTarget && e.rect.Contains(p))
             {
                 return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Navigable(Button b)
+    {
+        for (var t = b.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Canvas>() is { } c)
+            {
+                return c.navigable;
             }
         }
 

@@ -42,6 +42,12 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Contains("Allies eat", settings.status!.text);
         Assert.Equal(UiKit.DangerFill, settings.keyButtons[InputActions.AlliesEat].color);
 
+        // a key that moves the menu's focus is bound too, not taken by the menu
+        Assert.True(world.Ui.ClickByName("Key_" + InputActions.Aim));
+        MenuKit.Press(world, "Tab");
+        Assert.Equal(["Tab"], world.Settings.keys.KeysOf(InputActions.Aim));
+        Assert.Null(world.Ui.focusedButton);
+
         // Escape first cancels a waiting rebind, then closes the panel; the menu below never sees it
         Assert.True(world.Ui.ClickByName("Key_" + InputActions.Map));
         Press(world, InputKeys.Escape);

@@ -45,6 +45,37 @@ public sealed class QuestHelperTests
         Assert.False(s.Qm.TutorialPnl!.activeSelf);
     }
 
+    [Fact]
+    public void TutorialTextsNameTheKeysAsBoundAndFollowARebinding()
+    {
+        var s = new QuestScene(level: 1, tutorialDone: false);
+        s.World.Step(QuestScene.Dt);
+        var tut = s.Qm.TutorialPnl!.GetComponent<Tutorial>()!;
+        string Step(int i) => tut.ins[i].infoTxt!.GetComponent<Label>()!.text;
+        Assert.StartsWith("Swim with W and S, turn with A and D.", Step(0), StringComparison.Ordinal);
+        Assert.Equal("Hold Space to swim up, Left Ctrl to swim down.", Step(3));
+
+        // what the settings panel does after a new key: the hidden steps change too
+        var keys = s.World.Settings.keys;
+        Assert.True(keys.Set(InputActions.SwimForward, "Up"));
+        Assert.True(keys.Set(InputActions.Attack, "F"));
+        s.World.ApplySettings();
+        Assert.StartsWith("Swim with Up arrow and S,", Step(0), StringComparison.Ordinal);
+        Assert.Contains("(or F)", Step(1), StringComparison.Ordinal);
+
+        using (s.World.Enter())
+        {
+            FrontendTexts.Choose(s.World, "Spanish");
+        }
+
+        Assert.StartsWith("Nada con Flecha arriba y S,", Step(0), StringComparison.Ordinal);
+        Assert.Equal("Mantén Espacio para subir y Ctrl izq. para bajar.", Step(3));
+        foreach (var step in tut.ins)
+        {
+            Assert.DoesNotContain("{", step.infoTxt!.GetComponent<Label>()!.text, StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]

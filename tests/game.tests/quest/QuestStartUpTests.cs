@@ -31,6 +31,8 @@ public sealed class QuestStartUpTests
 
         Assert.True(qm.TutorialPnl!.activeSelf);
         Assert.False(qm.InstructionPanel!.activeSelf);
+        // the objective tray has nothing to say until a level starts
+        Assert.False(qm.QuestPanel!.activeSelf);
         Assert.False(qm.inCutScene);
         Assert.False(qm.instructionsTyping);
         // the tutorial brings out the first character at the first level's start

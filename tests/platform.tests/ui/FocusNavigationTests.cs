@@ -103,6 +103,7 @@ public sealed class FocusNavigationTests
         var world = new GameWorld();
         var clicks = new List<string>();
         var hud = Canvas(world, "Hud");
+        hud.GetComponent<Canvas>()!.navigable = false;
         Button(hud, "Pause", 10, 10, clicks);
         var watch = new GameObject(world, "Watch", null).AddComponent<BackWatch>();
 
@@ -116,17 +117,110 @@ public sealed class FocusNavigationTests
             world.Step(0.02f);
         }
 
+        // the play interface is out of the focus ring: the pad finds nothing to focus and B swims
+        Press(world, InputKeys.PadDown);
+        Assert.Null(world.Ui.focusedButton);
         PressB();
         Assert.Equal((0, 1), (watch.backs, watch.swimsDown));
 
-        Press(world, InputKeys.PadDown);
+        // a menu over play: B goes back, focused or not
+        var dialog = Canvas(world, "Dialog", 10);
+        Button(dialog, "Ok", 500, 300, clicks);
         PressB();
         Assert.Equal(1, watch.backs);
+        world.Destroy(dialog);
+        world.Step(0.02f);
 
         // a paused game is a menu too, focus or not
         world.Ui.Focus(null);
         world.Clock.timeScale = 0f;
         PressB();
         Assert.Equal(2, watch.backs);
+    }
+
+    private sealed class KeyWatch : Behaviour
+    {
+        public readonly List<string> downs = new();
+
+        public override void Update()
+        {
+            foreach (var k in new[] { "Up", "Down", "Tab", "Return", "Space" })
+            {
+                if (Input.GetKeyDown(k))
+                {
+                    downs.Add(k);
+                }
+            }
+        }
+    }
+
+    private static void Chord(GameWorld world, string held, string key)
+    {
+        world.Input.SetKey(held, true);
+        Press(world, key);
+        world.Input.SetKey(held, false);
+    }
+
+    [Fact]
+    public void Arrows_and_Tab_move_the_focus_and_Return_or_Space_press_it_while_play_keeps_its_keys()
+    {
+        var world = new GameWorld();
+        var clicks = new List<string>();
+        var watch = new GameObject(world, "Watch", null).AddComponent<KeyWatch>();
+
+        // play alone: nothing to focus, every key reaches the play
+        var hud = Canvas(world, "Hud");
+        hud.GetComponent<Canvas>()!.navigable = false;
+        Button(hud, "Bite", 1000, 600, clicks);
+        foreach (var k in new[] { "Up", "Tab", "Return", "Space" })
+        {
+            Press(world, k);
+        }
+
+        Assert.Null(world.Ui.focusedButton);
+        Assert.Equal(["Up", "Tab", "Return", "Space"], watch.downs);
+        Assert.Empty(clicks);
+        watch.downs.Clear();
+
+        // a panel up: two in a row, one below
+        var menu = Canvas(world, "Menu", 10);
+        var left = Button(menu, "Left", 100, 100, clicks);
+        var right = Button(menu, "Right", 400, 104, clicks);
+        var below = Button(menu, "Below", 100, 300, clicks);
+        Press(world, "Tab");
+        Assert.Same(left, world.Ui.focusedButton);
+        Press(world, "Tab");
+        Assert.Same(right, world.Ui.focusedButton);
+        Press(world, "Tab");
+        Assert.Same(below, world.Ui.focusedButton);
+        Press(world, "Tab");
+        Assert.Same(left, world.Ui.focusedButton);
+        Chord(world, "LeftShift", "Tab");
+        Assert.Same(below, world.Ui.focusedButton);
+        Press(world, "Up");
+        Assert.Same(left, world.Ui.focusedButton);
+        Press(world, "Right");
+        Assert.Same(right, world.Ui.focusedButton);
+        Press(world, "Return");
+        Press(world, "Down");
+        Press(world, "Space");
+        Assert.Equal(["Right", "Below"], clicks);
+        Assert.Empty(watch.downs);
+
+        // typing in a field or waiting for a key to bind: the keys are the field's
+        var field = new GameObject(world, "Field", menu.transform).AddComponent<InputField>();
+        field.isFocused = true;
+        Press(world, "Tab");
+        Press(world, "Space");
+        Assert.Same(below, world.Ui.focusedButton);
+        Assert.Equal(["Tab", "Space"], watch.downs);
+        field.isFocused = false;
+        world.Ui.keyboardTaker = watch;
+        Press(world, "Up");
+        Assert.Same(below, world.Ui.focusedButton);
+        world.Ui.keyboardTaker = null;
+        Press(world, "Up");
+        Assert.Same(left, world.Ui.focusedButton);
+        Assert.Equal(["Right", "Below"], clicks);
     }
 }

@@ -73,8 +73,9 @@ public sealed class FightHud
         UiKit.Label(box, "Title", "Out of special attacks", Anchor.Top, 0, 24, 540, 48, 32, UiKit.Gold, bold: true);
         UiKit.Label(box, "Text", "Watch a short video to get 2 more.", Anchor.Top, 0, 92, 540, 80, 24, UiKit.Text);
         UiKit.Button(box, "WatchBtn", "Watch video", Anchor.Bottom, -130, -28, 230, 64, () => AttackTriggerC.ins?.AskForRefill(), UiKit.ConfirmFill);
-        UiKit.Button(box, "CloseBtn", "Not now", Anchor.Bottom, 130, -28, 230, 64, () => AttackTriggerC.ins?.CloseRefillPanel(), UiKit.ButtonFill);
+        var notNow = UiKit.Button(box, "CloseBtn", "Not now", Anchor.Bottom, 130, -28, 230, 64, () => AttackTriggerC.ins?.CloseRefillPanel(), UiKit.ButtonFill);
         refill.SetActive(false);
+        world.Ui.PushBack(refill, () => notNow.Click());
         hud.RefillPnl = refill;
 
         if (qm.mapPnl is { } map)

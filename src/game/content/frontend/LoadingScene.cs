@@ -40,5 +40,8 @@ public static class LoadingScene
         var next = UiKit.Button(tips.transform, "NextTip", "Next tip", Anchor.TopRight, -16, 12, 130, 36, loader.showTips, size: 18);
         next.cornerRadius = 18;
         loader.showTips();
+
+        // Escape and B turn back before the level loads
+        world.Ui.PushBack(canvas.gameObject, loader.Back);
     }
 }

@@ -26,6 +26,9 @@ public static class PrivacyPanel
             behaviour.Agree();
             dialog.SetActive(false);
         }, UiKit.ConfirmFill);
+
+        // the policy is answered with one of its own controls: Escape must not reach the menu hidden behind it
+        canvas.gameObject.world.Ui.PushBack(dialog, static () => { });
         return behaviour;
     }
 }

@@ -118,6 +118,7 @@ public static class SettingsTexts
     {
         world.Localization.AddTerms("English", English);
         world.Localization.AddTerms("Spanish", Spanish);
+        world.Localization.keyName ??= key => KeyName(world, key);
     }
 
     public static string ActionName(GameWorld world, string action) => world.Localization.Get(ActionPrefix + action);

@@ -16,6 +16,8 @@ internal static class GamePlayDialogs
         qm.InstructionalDiscription = text;
         TermButton(box, "StartBtn", "UI_Start", Anchor.Bottom, 0, -28, 260, 72, qm.StartGame, UiKit.ConfirmFill);
         qm.InstructionPanel = Hidden(ins);
+        // back from the briefing: the level is not played after all
+        world.Ui.PushBack(ins, () => world.Scenes.LoadScene(qm.isFreeModeActive || PrefsKeys.Demo.IsSet(world.Prefs) ? SceneNames.MainMenu : SceneNames.LevelSelection));
 
         // the briefing sits to the left under a light veil: the close-up of the character shows beside it
         ins.GetComponent<Panel>()!.color = UiKit.Backdrop.WithAlpha(0.22f);
@@ -24,6 +26,7 @@ internal static class GamePlayDialogs
         var caption = UiKit.Panel(t, "CaptionBox", Anchor.Bottom, 0, -36, 1040, 130, UiKit.Backdrop);
         qm.CutSceneText = UiKit.Label(caption.transform, "CutSceneText", "", Anchor.Stretch, 0, 0, -48, -24, 26, UiKit.Text);
         caption.gameObject.SetActive(false);
+        world.Ui.PushBack(caption.gameObject, qm.SkipCutScene);
 
         var success = UiKit.Dialog(t, "SuccessPanel", 640, 420, out box);
         Title(box, "UI_Complete", UiKit.Gold);

@@ -12,6 +12,8 @@ internal static class GamePlayHud
     public static void Build(GameWorld world, QuestManager qm)
     {
         var canvas = UiKit.Canvas(world, "MainCanvas", 0);
+        // the play controls answer to the play keys and the pad: the focus ring keeps to the dialogs
+        canvas.GetComponent<Canvas>()!.navigable = false;
         var t = canvas.transform;
         qm.MainCanvas = canvas;
 
@@ -37,6 +39,8 @@ internal static class GamePlayHud
         UiKit.Picture(handle.transform, "Icon", Anchor.Center, 0, 0, 22, 22, UiKit.Text, "arrow_left");
         slider.openCloseBtn = handle;
         slider.slideDistance = 320;
+        // empty until the level starts and writes its objective in it; the tutorial and the cut scenes go without
+        tray.gameObject.SetActive(false);
         qm.QuestPanel = tray.gameObject;
 
         var map = UiKit.Panel(t, "mapPnl", Anchor.TopRight, -16, 88, 180, 180, new Color(0.02f, 0.18f, 0.30f, 0.75f));

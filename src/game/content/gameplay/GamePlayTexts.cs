@@ -64,11 +64,11 @@ internal static class GamePlayTexts
         ["CS_0"] = "Deep below the waves, a hunter wakes. The sea belongs to whoever is strong enough to take it.",
         ["CS_1"] = "Dark clouds gather over the bay. Something big is moving beneath the wrecks.",
         ["CS_2"] = "From the deepest trench rises the Queen of the sea. Only one of you will rule these waters.",
-        ["Tut_0"] = "Swim with W and S, turn with A and D. Click in the sea to steer with the mouse; Escape frees it.",
-        ["Tut_1"] = "Press the left mouse button (or J) to bite whatever is in front of you.",
-        ["Tut_2"] = "Special fires an energy ball that hits hard. It recharges after use. Right mouse button (or K) casts the chosen skill; 1, 2 and 3 choose it.",
-        ["Tut_3"] = "Hold Space (or U) to swim up, Left Ctrl (or C) to swim down.",
-        ["Tut_4"] = "The minimap shows your targets; M folds it away. Good luck, hunter!",
+        ["Tut_0"] = "Swim with {key:SwimForward} and {key:SwimBack}, turn with {key:TurnLeft} and {key:TurnRight}. Click in the sea to steer with the mouse; Escape frees it.",
+        ["Tut_1"] = "Press the left mouse button (or {key:Attack}) to bite whatever is in front of you.",
+        ["Tut_2"] = "Special fires an energy ball that hits hard. It recharges after use. Right mouse button (or {key:Fire2}) casts the chosen skill; {key:Skill1}, {key:Skill2} and {key:Skill3} choose it.",
+        ["Tut_3"] = "Hold {key:SwimUp} to swim up, {key:SwimDown} to swim down.",
+        ["Tut_4"] = "The minimap shows your targets; {key:Map} folds it away. Good luck, hunter!",
         ["UI_Mission"] = "Mission",
         ["UI_Start"] = "Start",
         ["UI_Next"] = "Next",
@@ -160,11 +160,11 @@ internal static class GamePlayTexts
         ["UI_Kills"] = "BAJAS",
         ["UI_Eats"] = "PECES COMIDOS",
         ["UI_Targets"] = "OBJETIVOS",
-        ["Tut_0"] = "Nada con W y S, gira con A y D. Haz clic en el mar para dirigir con el ratón; Escape lo libera.",
-        ["Tut_1"] = "Pulsa el botón izquierdo del ratón (o J) para morder lo que tengas delante.",
-        ["Tut_2"] = "Especial lanza una bola de energía que golpea fuerte. Se recarga tras usarla. El botón derecho (o K) lanza la habilidad elegida; 1, 2 y 3 la eligen.",
-        ["Tut_3"] = "Mantén Espacio (o U) para subir y Ctrl izquierdo (o C) para bajar.",
-        ["Tut_4"] = "El minimapa muestra tus objetivos; M lo pliega. ¡Suerte, cazador!",
+        ["Tut_0"] = "Nada con {key:SwimForward} y {key:SwimBack}, gira con {key:TurnLeft} y {key:TurnRight}. Haz clic en el mar para dirigir con el ratón; Escape lo libera.",
+        ["Tut_1"] = "Pulsa el botón izquierdo del ratón (o {key:Attack}) para morder lo que tengas delante.",
+        ["Tut_2"] = "Especial lanza una bola de energía que golpea fuerte. Se recarga tras usarla. El botón derecho (o {key:Fire2}) lanza la habilidad elegida; {key:Skill1}, {key:Skill2} y {key:Skill3} la eligen.",
+        ["Tut_3"] = "Mantén {key:SwimUp} para subir y {key:SwimDown} para bajar.",
+        ["Tut_4"] = "El minimapa muestra tus objetivos; {key:Map} lo pliega. ¡Suerte, cazador!",
         ["UI_Mission"] = "Misión",
         ["UI_Start"] = "Empezar",
         ["UI_Next"] = "Siguiente",
@@ -186,6 +186,8 @@ internal static class GamePlayTexts
 
     public static void Register(GameWorld world)
     {
+        // the tutorial names keys: their names come with the settings' texts
+        SettingsTexts.Register(world);
         foreach (var (language, terms) in Languages)
         {
             world.Localization.AddTerms(language, WithInstructions(terms));

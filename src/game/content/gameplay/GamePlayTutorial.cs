@@ -48,6 +48,8 @@ internal static class GamePlayTutorial
         tut.Nextbtn = next.gameObject;
         var skip = UiKit.Button(pnl.transform, "SkipBtn", " ", Anchor.TopRight, -16, 290, 140, 52, tut.SkipTutorial, UiKit.ButtonFill, 22);
         UiKit.TextOf(skip)?.SetTerm("UI_Skip");
+        // Escape and B leave the walk-through as its skip control does
+        world.Ui.PushBack(pnl, () => skip.Click());
 
         pnl.SetActive(false);
         qm.TutorialPnl = pnl;
