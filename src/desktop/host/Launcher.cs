@@ -169,7 +169,7 @@ internal static class Launcher
         if (!options.Headless)
         {
             // a window shows frames while the level is entered; headless runs (bots, servers, tests) keep their cores
-            GameSetup.PrepareInBackground();
+            GameSetup.PrepareInBackground(BackgroundScheduler.Content);
         }
         try
         {

@@ -20,6 +20,9 @@ internal sealed partial class BackgroundScheduler : TaskScheduler
     /// <summary>Rasterises font sizes at launch.</summary>
     public static BackgroundScheduler Fonts { get; } = new(2, "fonts");
 
+    /// <summary>The game's own preparations at launch (its first gameplay build in a hidden world).</summary>
+    public static BackgroundScheduler Content { get; } = new(1, "content");
+
     private BackgroundScheduler(int threads, string name)
     {
         _threads = new Thread[threads];

@@ -4,18 +4,17 @@ namespace Seafang.Game;
 
 /// <summary>
 /// The first gameplay load in a process spent most of its 100 ms compiling code and filling caches, not building:
-/// the same scene built again took a tenth of that. So a window run builds it once on a pool thread, in a world of
-/// its own that nobody sees (no data folder, no network, a silent log), with every level filled and a few frames
-/// played, while the menus and the loading screen are up.
+/// the same scene built again took a tenth of that. So a window run builds it once on a low-priority background
+/// thread, in a world of its own that nobody sees (no data folder, no network, a silent log), with every level
+/// filled and a few frames played, while the menus and the loading screen are up.
 /// </summary>
 internal static class ContentWarmUp
 {
-    private const int Frames = 30;
-
     public static void Run()
     {
-        GamePlayWorld.BakeReef();
+        // the loading screen's reef is wanted first, a few frames after launch
         UnderwaterBackdrop.Bake();
+        GamePlayWorld.BakeReef();
 
         var world = GameSetup.CreateWorld(new WorldOptions { Log = new Log() });
         using var scope = world.Enter();
@@ -32,9 +31,13 @@ internal static class ContentWarmUp
             }
         }
 
-        for (var i = 0; i < Frames; i++)
+        // every behaviour starts and runs; then a few long frames reach what waits a while, such as the spawners'
+        // first copies (copying an object type the first time compiles its copier)
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        for (var i = 0; i < 3; i++)
         {
-            world.Step(1f / 60f);
+            world.Step(1f);
         }
     }
 }

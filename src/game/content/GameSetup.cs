@@ -24,17 +24,18 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Starts the slow, world-independent preparations on the thread pool (the reef bakes, a first gameplay build in a
+    /// Starts the slow, world-independent preparations in the background (the reef bakes, a first gameplay build in a
     /// world of its own), so the first load of the level does not stall a frame for them. Runs once per process.
     /// </summary>
-    public static void PrepareInBackground()
+    /// <param name="scheduler">Where it runs: a host that draws gives it threads the frame comes before.</param>
+    public static void PrepareInBackground(TaskScheduler? scheduler = null)
     {
         if (Interlocked.Exchange(ref s_prepared, 1) == 1)
         {
             return;
         }
 
-        _ = Task.Run(static () =>
+        _ = Task.Factory.StartNew(static () =>
         {
             try
             {
@@ -44,7 +45,7 @@ public static class GameSetup
             {
                 // whatever failed here fails again in the real build, which logs it
             }
-        });
+        }, CancellationToken.None, TaskCreationOptions.None, scheduler ?? TaskScheduler.Default);
     }
 
     private static int s_prepared;

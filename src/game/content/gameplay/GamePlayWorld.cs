@@ -20,9 +20,10 @@ internal static class GamePlayWorld
     private static readonly Vector2 TerrainSize = new(660, 740);
 
     // baking thousands of reef parts costs tens of milliseconds: do it once per run, with its own seed so the
-    // reef looks the same whatever the world's seed
+    // reef looks the same whatever the world's seed; a frame that finds the launch's low-priority bake still busy
+    // bakes its own rather than wait for it
     private const int ReefSeed = 9173;
-    private static readonly Lazy<SceneryGrid> s_reef = new(Bake, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<SceneryGrid> s_reef = new(Bake, LazyThreadSafetyMode.PublicationOnly);
 
     /// <summary>Bakes the reef now (a pool thread at launch), so the first gameplay load finds it ready.</summary>
     internal static void BakeReef() => _ = s_reef.Value;
