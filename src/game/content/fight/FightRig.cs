@@ -20,6 +20,12 @@ public static class FightRig
             }
 
             cam.AddComponent<FollowCamera>();
+
+            // a hit or a ram knocks the camera and gives it a short rotational jolt
+            var jolt = cam.AddComponent<ShakeObject>();
+            jolt.shake_intensity = 0.15f;
+            jolt.shake_decay = 0.0075f;
+            jolt.ShakeDuration = 0.4f;
             cam.AddComponent<CameraShake>();
         }
 

@@ -272,6 +272,8 @@ public static class MainMenuScene
         var next = UiKit.Button(screen, "NextTex", "\u203A", Anchor.Center, 300, -40, 84, 110, iap.NextTex, new Color(0.05f, 0.45f, 0.68f, 0.9f), 64);
         next.cornerRadius = 22;
 
+        TermLabel(world, screen, "TurnHint", "IAP_Turn", Anchor.Bottom, 0, -282, 560, 30, 19, UiKit.SoftText);
+
         // what stands on the stand
         var info = UiKit.Panel(screen, "Info", Anchor.Bottom, 0, -130, 560, 140, UiKit.Hud);
         info.cornerRadius = 20;
@@ -360,6 +362,10 @@ public static class MainMenuScene
             k.Model?.Invoke(body.parts);
             var skins = CharacterSkins.Build(k);
             body.materialTexture = skins[0];
+
+            // dragged round with the right mouse button; the stand itself does the slow turn
+            model.AddComponent<RotateObjectWithSwipe>().rotationSpeed = 0f;
+            StandingPose(model, body);
             model.SetActive(false);
             data[i] = new IAP_Player_Data { Player = model, PlayerBody = body, playerTexture = skins, prices = CharacterSkins.PricesOf(i) };
         }
@@ -372,6 +378,39 @@ public static class MainMenuScene
         cam.fieldOfView = 46f;
         cam.farClipPlane = 160f;
         return stand;
+    }
+
+    private static readonly AnimatorController s_standing = StandingController();
+
+    private static AnimatorController StandingController()
+    {
+        var c = new AnimatorController("Standing");
+        var s = c.AddState(playAnimation.StandState, 2.6f, loop: true);
+        s.clipName = playAnimation.StandState;
+        c.baseLayer.defaultState = s;
+        return c;
+    }
+
+    /// <summary>A character on show keeps its standing pose: a slow tail sway, fins and jaw working gently.</summary>
+    private static void StandingPose(GameObject model, ModelRenderer body)
+    {
+        model.AddComponent<Animator>().runtimeAnimatorController = s_standing;
+        var pose = model.AddComponent<ModelPoser>();
+        (string part, MotionKind kind, Vector3 axis, float amount, float cycles)[] motions =
+        [
+            ("tail", MotionKind.Swing, Vector3.UnitY, 12f, 1f),
+            ("fin", MotionKind.Swing, Vector3.UnitZ, 8f, 1f),
+            ("jaw", MotionKind.Swing, Vector3.UnitX, 5f, 0.5f),
+        ];
+        foreach (var (part, kind, axis, amount, cycles) in motions)
+        {
+            if (body.FindPart(part) is not null)
+            {
+                pose.Add(playAnimation.StandState, part, kind, axis, amount, cycles);
+            }
+        }
+
+        model.AddComponent<playAnimation>();
     }
 
     // --- builders ---

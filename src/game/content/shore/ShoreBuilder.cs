@@ -93,6 +93,16 @@ public static class ShoreBuilder
         var go = new GameObject(world, name, parent) { tag = PropCatalog.Treasure.Tag };
         ShoreModels.Treasure(go.AddComponent<ModelRenderer>().parts);
         go.AddComponent<RestOnSand>();
+
+        // the gem over the lid turns and bobs, so the chest reads as something to pick up
+        var gem = new GameObject(world, "Gem", go.transform);
+        gem.transform.localPosition = new Vector3(0, 1.6f, 0);
+        ShoreModels.Gem(gem.AddComponent<ModelRenderer>().parts);
+        gem.AddComponent<RotateObjectC>().rotateY = 90f;
+        var bob = gem.AddComponent<UpDownObjectC>();
+        bob.moveY = 0.3f;
+        bob.duration = 1f;
+
         var volume = go.AddComponent<SphereCollider>();
         volume.isTrigger = true;
         volume.radius = 2.2f;

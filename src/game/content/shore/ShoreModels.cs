@@ -144,8 +144,13 @@ internal static class ShoreModels
         r.Add(PrimitiveKind.Cube, new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.9f, 1.0f), DarkWood);
         r.Add(PrimitiveKind.Cylinder, new Vector3(0, 0.9f, 0), new Vector3(0.5f, 0.8f, 0.5f), Wood, new Vector3(0, 0, 90));
         r.Add(PrimitiveKind.Cube, new Vector3(0, 0.5f, 0), new Vector3(1.64f, 0.12f, 1.04f), gold);
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, 1.5f, 0), new Vector3(0.3f), new Color(0.3f, 1f, 0.8f)).Glowing();
         r.Add(PrimitiveKind.Torus, new Vector3(0, 0.05f, 0), new Vector3(2.2f, 0.4f, 2.2f), gold with { a = 0.5f }).Glowing();
+    }
+
+    /// <summary>The gem that floats over a treasure chest: a cut stone standing on a corner, so its spin shows.</summary>
+    public static void Gem(List<ModelPart> r)
+    {
+        r.Add(PrimitiveKind.Cube, Vector3.Zero, new Vector3(0.42f), new Color(0.3f, 1f, 0.8f), new Vector3(35.26f, 0, 45f)).Glowing();
     }
 
     /// <summary>A dolphin facing +Z, parts named for the fish motions (body, tail, fin).</summary>

@@ -21,6 +21,9 @@ public sealed class CameraShake : Behaviour
     {
         amount = strength;
         _left = MathF.Max(_left, seconds);
+
+        // a rotational jolt on top of the knock, when the camera has one
+        GetComponent<ShakeObject>()?.Shake();
     }
 
     /// <summary>Shakes the quest controller's main camera, if it has a shake.</summary>

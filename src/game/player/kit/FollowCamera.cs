@@ -61,7 +61,22 @@ public sealed class FollowCamera : Behaviour
         var rot = look.LengthSquared() > 1e-4f ? MathUtil.LookRotation(look, Vector3.UnitY) : transform.rotation;
         aimRotation = rot;
         transform.position = pos + (GetComponent<CameraShake>()?.offset ?? Vector3.Zero);
-        transform.rotation = rot;
+        transform.rotation = Jolt(rot);
+    }
+
+    /// <summary>
+    /// A rotation shake on this camera turns it from the rotation it had when the shake began; here that turn is
+    /// laid over the rotation the camera follows with now, and only while the shake runs.
+    /// </summary>
+    private Quaternion Jolt(Quaternion rot)
+    {
+        if (GetComponent<ShakeObject>() is not { StartShake: true } s || s.temp_shake_intensity <= 0f || s.currentTime >= s.ShakeDuration)
+        {
+            return rot;
+        }
+
+        var turn = Quaternion.Inverse(s.originRotation) * transform.rotation;
+        return Quaternion.Normalize(rot * turn);
     }
 
     private float OffSurface(float y, float wantY, bool snap)
