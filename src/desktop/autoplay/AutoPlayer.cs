@@ -17,6 +17,7 @@ internal sealed class AutoPlayer : IFrameDriver
     private readonly int _level;
     private readonly PointerClicker _clicker = new();
     private readonly Pilot _pilot = new();
+    private readonly List<Button> _buttons = new(256);
     private bool _played;
     private bool _picked;
     private float _declineAt = -1f;
@@ -113,7 +114,8 @@ internal sealed class AutoPlayer : IFrameDriver
     {
         var name = _level.ToString(CultureInfo.InvariantCulture);
         Button? icon = null;
-        foreach (var b in world.FindObjectsOfType<Button>())
+        world.FindObjectsOfType(_buttons);
+        foreach (var b in _buttons)
         {
             if (b.gameObject.name == name)
             {
@@ -217,6 +219,19 @@ internal sealed class AutoPlayer : IFrameDriver
         }
 
         _declineAt = -1f;
+        if (Shown(qm.pausePanel))
+        {
+            // paused when the window lost the focus (or by a hand at the keys): back at the window, resume as a player
+            // would, with the panel's control; before that the game would only pause again
+            _pilot.Release(input);
+            if (world.App.hasFocus)
+            {
+                Click(qm.pausePanel!, "ResumeBtn");
+            }
+
+            return;
+        }
+
         if (Shown(qm.InstructionPanel))
         {
             _pilot.Release(input);
@@ -228,8 +243,8 @@ internal sealed class AutoPlayer : IFrameDriver
             return;
         }
 
-        // a look for small dialogs now and then: the scan allocates, and they wait for a close anyway
-        if (frame % 30 == 0 && OpenDialog(world) is { } close)
+        // a look for small dialogs now and then: they wait for a close anyway
+        if (frame % 30 == 0 && OpenDialog(world, _buttons) is { } close)
         {
             _pilot.Release(input);
             _clicker.Click(close);
@@ -256,9 +271,10 @@ internal sealed class AutoPlayer : IFrameDriver
     }
 
     /// <summary>A small dialog over play (controls help, the refill offer): closed without taking it.</summary>
-    private static Button? OpenDialog(GameWorld world)
+    private static Button? OpenDialog(GameWorld world, List<Button> buttons)
     {
-        foreach (var b in world.FindObjectsOfType<Button>())
+        world.FindObjectsOfType(buttons);
+        foreach (var b in buttons)
         {
             if (b.gameObject.name == "CloseBtn" && b.interactable)
             {

@@ -15,6 +15,7 @@ internal sealed class Pilot
     private const float MaxDepthY = GamePlay.WaterSurface - 1.4f;
 
     private readonly List<GameObject> _found = new(64);
+    private readonly List<CollideAndKill> _treasures = new(32);
     private Vector3 _lastPos;
     private float _stuckFor;
     private float _escapeLeft;
@@ -227,7 +228,8 @@ internal sealed class Pilot
             {
                 GameObject? best = null;
                 var bestSq = float.PositiveInfinity;
-                foreach (var c in world.FindObjectsOfType<CollideAndKill>())
+                world.FindObjectsOfType(_treasures);
+                foreach (var c in _treasures)
                 {
                     if (c.DestroyMe && c.gameObject.GetComponent<Collider>() is { enabled: true })
                     {

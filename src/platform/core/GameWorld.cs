@@ -304,6 +304,13 @@ public sealed partial class GameWorld
         return list;
     }
 
+    /// <summary>Fills a caller's list (cleared first) with every component of type T: a scan that allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        _registry.FindObjectsOfType(into, includeInactive);
+    }
+
     // --- the frame ---
 
     /// <summary>Runs one frame of dt seconds of real time (scaled by the clock's time scale).</summary>

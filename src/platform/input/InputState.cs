@@ -15,13 +15,15 @@ public sealed partial class InputState
     public const string MouseY = "Mouse Y";
     public const string Fire2 = "Fire2";
 
-    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _held = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> _deviceHeld = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> _virtualHeld = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> _down = new(StringComparer.OrdinalIgnoreCase);
-    private readonly HashSet<string> _up = new(StringComparer.OrdinalIgnoreCase);
+    // sized for every key, pad button and action at once: a set that grows mid-play allocates in that frame
+    private const int KeyCapacity = 160;
+    private readonly Dictionary<string, float> _axes = new(16, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _virtualAxes = new(16, StringComparer.Ordinal);
+    private readonly HashSet<string> _held = new(KeyCapacity, StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _deviceHeld = new(KeyCapacity, StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _virtualHeld = new(KeyCapacity, StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _down = new(KeyCapacity, StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _up = new(KeyCapacity, StringComparer.OrdinalIgnoreCase);
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];

@@ -1,0 +1,95 @@
+using Seafang.Game;
+using Seafang.Platform;
+
+namespace Seafang.Desktop.Tests;
+
+/// <summary>The bot at play, frame by frame: what it leaves in the input, what it allocates, how it treats a pause.</summary>
+public sealed class BotMannersTests
+{
+    private const float Dt = 0.02f;
+
+    private sealed class Run
+    {
+        public readonly GameWorld World;
+        public readonly AutoPlayer Bot;
+        public readonly List<(int frame, long bytes)> Allocations = new();
+        private int _frame;
+
+        public Run(int level)
+        {
+            World = GameSetup.CreateWorld(new WorldOptions { Seed = 3 });
+            World.Prefs.SetInt("Tutorial", 1);
+            World.Prefs.SetInt("CurrentLevel", level);
+            Assert.True(World.Scenes.LoadSceneNow(SceneNames.GamePlay));
+            Bot = new AutoPlayer(level);
+        }
+
+        public QuestManager Qm => World.FindObjectOfType<QuestManager>()!;
+
+        public void Frames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Bot.BeforeStep(World, _frame);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0)
+                {
+                    Allocations.Add((_frame, bytes));
+                }
+
+                _frame++;
+                World.Step(Dt);
+                Assert.True(Bot.ExitCode is null, $"{Bot.Reason} at {_frame} in {World.Scenes.activeSceneName}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(19)]
+    [InlineData(25)]
+    public void Its_steady_frames_of_play_allocate_nothing(int level)
+    {
+        var run = new Run(level);
+
+        // through the cut scene and the briefing; the first looks round and scans for dialogs fill the bot's lists
+        for (var i = 0; i < 1500 && !run.Qm.OkPressed; i++)
+        {
+            run.Frames(1);
+        }
+
+        Assert.True(run.Qm.OkPressed);
+        run.Frames(240);
+        run.Allocations.Clear();
+        run.Frames(600);
+        Assert.True(run.Allocations.Count == 0, string.Join(" ", run.Allocations.Select(a => $"frame {a.frame}: {a.bytes} B")));
+    }
+
+    [Fact]
+    public void A_pause_from_a_lost_window_focus_waits_for_the_focus_and_is_resumed_with_the_panels_control()
+    {
+        var run = new Run(7);
+        var qm = run.Qm;
+        run.Frames(300);
+        Assert.True(qm.OkPressed);
+
+        run.World.App.hasFocus = false;
+        run.Frames(60);
+        Assert.True(qm.pausePanel!.activeSelf);
+        Assert.Equal(0f, run.World.Clock.timeScale);
+        Assert.Equal(0f, run.World.Input.GetAxis(InputState.Vertical));
+
+        // the resume control counts its clicks: the bot must come through it, not around it
+        var resumes = 0;
+        qm.resumeBtn!.AddListener(() => resumes++);
+        run.World.App.hasFocus = true;
+        run.Frames(60);
+        Assert.Equal(1, resumes);
+        Assert.False(qm.pausePanel.activeSelf);
+        Assert.Equal(1f, run.World.Clock.timeScale);
+        var at = qm.Players[qm.currentPlayer].Player!.transform.position;
+        run.Frames(100);
+        Assert.NotEqual(at, qm.Players[qm.currentPlayer].Player!.transform.position);
+    }
+}
