@@ -14,7 +14,7 @@ internal static class AdOverlayView
 {
     private static readonly Rectangle CloseRef = new(UiSystem.ReferenceWidth - 250, 24, 226, 56);
 
-    /// <summary>Before the world's step: an ad on screen eats the input; Escape or a click on close shuts it.</summary>
+    /// <summary>Before the world's step: an ad on screen eats the input; Escape, the pad's B or a click on close shuts it.</summary>
     public static void Capture(GameWorld world)
     {
         var overlay = world.AdNetworks.Overlay;
@@ -25,7 +25,7 @@ internal static class AdOverlayView
 
         var input = world.Input;
         var clicked = input.GetMouseButtonDown(0) && Contains(CloseRef, input.mousePosition);
-        if (clicked || input.GetKeyDown("Escape"))
+        if (clicked || input.GetKeyDown(InputKeys.Escape) || input.GetKeyDown(InputKeys.PadB))
         {
             overlay.Close();
         }

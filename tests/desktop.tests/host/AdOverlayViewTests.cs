@@ -17,11 +17,13 @@ public sealed class AdOverlayViewTests
         return (world, world.AdNetworks.Overlay!);
     }
 
-    [Fact]
-    public void An_ad_on_screen_takes_the_input_and_escape_closes_it_once_it_may()
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("PadB")]
+    public void An_ad_on_screen_takes_the_input_and_escape_or_B_closes_it_once_it_may(string key)
     {
         var (world, overlay) = WorldWithAd(AdFormat.Interstitial);
-        world.Input.SetKey("Escape", true);
+        world.Input.SetKey(key, true);
         world.Input.SetKey("W", true);
 
         AdOverlayView.Capture(world);
@@ -31,7 +33,7 @@ public sealed class AdOverlayViewTests
         Assert.False(world.Input.GetKey("W"));
 
         world.AdNetworks.Tick(SimulatedAdNetworks.DefaultInterstitialClosableAfter + 0.1f);
-        world.Input.SetKey("Escape", true);
+        world.Input.SetKey(key, true);
         AdOverlayView.Capture(world);
         Assert.True(overlay.IsClosed);
     }
