@@ -92,4 +92,33 @@ public sealed class SmallPartsTests
         Assert.True(enemy.health < 100);
         Assert.Equal(0, a.World.FaultCount);
     }
+
+    [Fact]
+    public void TheEnemyPanelFollowsTheHealthAndMakesItsTextOnlyWhenTheNumberChanges()
+    {
+        var world = new GameWorld();
+        var enemy = new GameObject(world, "Shark_2", null);
+        var stats = enemy.AddComponent<StatusC>();
+        stats.health = 40;
+        var display = new GameObject(world, "EnemyPnl", null).AddComponent<EnemyHealthDisplay>();
+        display.label = new GameObject(world, "EnemyText", null).AddComponent<Label>();
+        world.Step(0.02f);
+        using (world.Enter())
+        {
+            display.Show(50, enemy, enemy.name);
+        }
+
+        Assert.Equal("Shark  40 / 50", display.label.text);
+        world.Step(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            world.Step(0.02f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        stats.health = 31;
+        world.Step(0.02f);
+        Assert.Equal("Shark  31 / 50", display.label.text);
+    }
 }

@@ -15,6 +15,7 @@ public sealed class EnemyHealthDisplay : Behaviour
     public string targetName = "";
 
     private float _left;
+    private int _shownHp = int.MinValue;
 
     public void Show(int max, GameObject enemy, string name)
     {
@@ -23,6 +24,7 @@ public sealed class EnemyHealthDisplay : Behaviour
         targetName = name;
         _left = showFor;
         panel?.SetActive(true);
+        _shownHp = int.MinValue;
         Refresh();
     }
 
@@ -52,6 +54,14 @@ public sealed class EnemyHealthDisplay : Behaviour
         }
 
         var hp = target.Alive() ? target!.GetComponent<StatusC>()?.health ?? 0 : 0;
+
+        // the text is made again only when the number changes: the panel is up for whole fights
+        if (hp == _shownHp)
+        {
+            return;
+        }
+
+        _shownHp = hp;
         label.text = Pretty(targetName) + "  " + hp.ToString(CultureInfo.InvariantCulture) + " / " + maxHealth.ToString(CultureInfo.InvariantCulture);
     }
 
