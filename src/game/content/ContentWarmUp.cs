@@ -10,12 +10,17 @@ namespace Seafang.Game;
 /// </summary>
 internal static class ContentWarmUp
 {
-    public static void Run()
+    /// <summary>The reef bakes: the frames wait for them when they are not done, so they run at normal priority.</summary>
+    public static void Bake()
     {
         // the loading screen's reef is wanted first, a few frames after launch
         UnderwaterBackdrop.Bake();
         GamePlayWorld.BakeReef();
+    }
 
+    /// <summary>A gameplay build in a world of its own; it takes the reef from <see cref="Bake"/>, waiting for it if need be.</summary>
+    public static void Run()
+    {
         var world = GameSetup.CreateWorld(new WorldOptions { Log = new Log() });
         using var scope = world.Enter();
         PrefsKeys.Tutorial.Write(world.Prefs, 1);

@@ -24,10 +24,11 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Starts the slow, world-independent preparations in the background (the reef bakes, a first gameplay build in a
-    /// world of its own), so the first load of the level does not stall a frame for them. Runs once per process.
+    /// Starts the slow, world-independent preparations in the background (the reef bakes on the thread pool, a first
+    /// gameplay build in a world of its own), so the first load of the level does not stall a frame for them. Runs
+    /// once per process.
     /// </summary>
-    /// <param name="scheduler">Where it runs: a host that draws gives it threads the frame comes before.</param>
+    /// <param name="scheduler">Where the build runs: a host that draws gives it threads the frame comes before.</param>
     public static void PrepareInBackground(TaskScheduler? scheduler = null)
     {
         if (Interlocked.Exchange(ref s_prepared, 1) == 1)
@@ -35,17 +36,20 @@ public static class GameSetup
             return;
         }
 
-        _ = Task.Factory.StartNew(static () =>
+        _ = Task.Run(static () => Quietly(ContentWarmUp.Bake));
+        _ = Task.Factory.StartNew(static () => Quietly(ContentWarmUp.Run), CancellationToken.None, TaskCreationOptions.None, scheduler ?? TaskScheduler.Default);
+    }
+
+    private static void Quietly(Action work)
+    {
+        try
         {
-            try
-            {
-                ContentWarmUp.Run();
-            }
-            catch (Exception)
-            {
-                // whatever failed here fails again in the real build, which logs it
-            }
-        }, CancellationToken.None, TaskCreationOptions.None, scheduler ?? TaskScheduler.Default);
+            work();
+        }
+        catch (Exception)
+        {
+            // whatever failed here fails again in the real build, which logs it
+        }
     }
 
     private static int s_prepared;

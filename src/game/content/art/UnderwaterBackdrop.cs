@@ -10,10 +10,9 @@ namespace Seafang.Game;
 internal static class UnderwaterBackdrop
 {
     // every menu and the loading screen show this reef: baking it took a loading frame over 20 ms each time, so it
-    // is baked once per run, with its own seed so it looks the same whatever the world's seed (a frame never
-    // waits for the launch's bake: it bakes its own if that one is still busy)
+    // is baked once per run, with its own seed so it looks the same whatever the world's seed
     private const int ReefSeed = 5821;
-    private static readonly Lazy<SceneryGrid> s_reef = new(BakeReef, LazyThreadSafetyMode.PublicationOnly);
+    private static readonly Lazy<SceneryGrid> s_reef = new(BakeReef, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Bakes the reef now (a pool thread at launch), so the first menu finds it ready.</summary>
     internal static void Bake() => _ = s_reef.Value;

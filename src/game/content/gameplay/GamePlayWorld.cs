@@ -20,10 +20,9 @@ internal static class GamePlayWorld
     private static readonly Vector2 TerrainSize = new(660, 740);
 
     // baking thousands of reef parts costs tens of milliseconds: do it once per run, with its own seed so the
-    // reef looks the same whatever the world's seed; a frame that finds the launch's low-priority bake still busy
-    // bakes its own rather than wait for it
+    // reef looks the same whatever the world's seed
     private const int ReefSeed = 9173;
-    private static readonly Lazy<SceneryGrid> s_reef = new(Bake, LazyThreadSafetyMode.PublicationOnly);
+    private static readonly Lazy<SceneryGrid> s_reef = new(Bake, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Bakes the reef now (a pool thread at launch), so the first gameplay load finds it ready.</summary>
     internal static void BakeReef() => _ = s_reef.Value;
