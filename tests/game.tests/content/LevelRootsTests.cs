@@ -86,6 +86,24 @@ public sealed class LevelRootsTests
     }
 
     [Fact]
+    public void EveryLevelsMarkerStandsOnTheSandAheadOfItsStart()
+    {
+        // the middle level's root stands on the point the others face; its marker was put at NaN
+        var s = new QuestScene(level: 1);
+        using (s.World.Enter())
+        {
+            for (var q = 0; q < s.Qm.Quest.Length; q++)
+            {
+                var root = s.Qm.Quest[q].Level!.transform;
+                var marker = s.World.Find("LevelMarker_" + (q + 1).ToString(System.Globalization.CultureInfo.InvariantCulture))!.transform.position;
+                var expected = root.position + (root.forward * 9f);
+                Assert.True(System.Numerics.Vector2.Distance(new(marker.X, marker.Z), new(expected.X, expected.Z)) < 0.01f, $"level {q + 1}: marker at {marker}, expected near {expected}");
+                Assert.True(float.IsFinite(marker.Y) && marker.Y < root.position.Y, $"level {q + 1}: marker at {marker}");
+            }
+        }
+    }
+
+    [Fact]
     public void TheBackgroundWarmUpLeavesARunningWorldAsItWouldHaveGone()
     {
         static List<string> Play(Action? beside)

@@ -49,6 +49,17 @@ internal static class GamePlayLevels
         return quests;
     }
 
+    /// <summary>
+    /// The flat direction a level root faces: towards the middle of the map, and +Z for the level that stands on the
+    /// middle itself (its root cannot look at the point it stands on).
+    /// </summary>
+    public static Vector2 Facing(int index)
+    {
+        var p = RootPosition(index);
+        var towards = new Vector2(-p.X, -p.Z);
+        return towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : Vector2.UnitY;
+    }
+
     /// <summary>The level the quest controller will play: the selection's choice, as it reads it.</summary>
     public static int Chosen(GameWorld world) => PrefsKeys.CurrentLevel.Read(world.Prefs) - 1;
 

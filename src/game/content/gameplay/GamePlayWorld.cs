@@ -35,7 +35,7 @@ internal static class GamePlayWorld
         {
             var start = GamePlayLevels.RootPosition(i);
             var centre = new Vector2(start.X, start.Z);
-            var ahead = Vector2.Normalize(-centre);
+            var ahead = GamePlayLevels.Facing(i);
             SeaBed.Scatter(grid, rnd, centre, 52f, new SeaBed.ReefMix(16, 14, 12, 5), Height, p => InLane(p, centre, ahead));
         }
 
@@ -125,8 +125,8 @@ internal static class GamePlayWorld
     private static void Marker(GameWorld world, Transform parent, int index, Vector3 start, GameRandom rnd)
     {
         // a little ahead of the start, so the player sees it past the snout rather than under the camera
-        var ahead = Vector3.Normalize(new Vector3(-start.X, 0, -start.Z));
-        start += ahead * 9f;
+        var facing = GamePlayLevels.Facing(index);
+        start += new Vector3(facing.X, 0, facing.Y) * 9f;
         var ground = Height(start.X, start.Z);
         var go = new GameObject(world, "LevelMarker_" + (index + 1).ToString(CultureInfo.InvariantCulture), parent) { isStatic = true };
         go.transform.position = new Vector3(start.X, ground, start.Z);
