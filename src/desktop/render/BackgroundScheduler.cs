@@ -18,7 +18,7 @@ internal sealed partial class BackgroundScheduler : TaskScheduler
     public static BackgroundScheduler Scenery { get; } = new(1, "scenery");
 
     /// <summary>Rasterises font sizes at launch.</summary>
-    public static BackgroundScheduler Fonts { get; } = new(2, "fonts");
+    public static BackgroundScheduler Fonts { get; } = new(4, "fonts");
 
     /// <summary>The game's own preparations at launch (its first gameplay build in a hidden world).</summary>
     public static BackgroundScheduler Content { get; } = new(1, "content");

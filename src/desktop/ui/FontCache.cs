@@ -68,7 +68,7 @@ internal sealed unsafe class FontCache : IDisposable
         {
             var files = new[] { File.ReadAllBytes(regularPath), File.ReadAllBytes(boldPath) };
 
-            // the commonest sizes first
+            // the largest first: they cost the most to rasterise when a screen has to wait for one
             var sizes = new List<int>();
             for (var p = 6; p <= PrebuildUpTo; p++)
             {
@@ -79,7 +79,7 @@ internal sealed unsafe class FontCache : IDisposable
                 }
             }
 
-            sizes.Sort((a, b) => Math.Abs(a - 22).CompareTo(Math.Abs(b - 22)));
+            sizes.Sort((a, b) => b.CompareTo(a));
             var jobs = new List<(int size, int bold)>();
             foreach (var size in sizes)
             {
@@ -87,8 +87,8 @@ internal sealed unsafe class FontCache : IDisposable
                 jobs.Add((size, 1));
             }
 
-            // two low-priority threads: the sizes are ready within the first screens and the frame keeps its cores
-            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = 2, TaskScheduler = BackgroundScheduler.Fonts }, job =>
+            // low-priority threads: the sizes are ready within the first screens and the frame keeps its cores
+            Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = 4, TaskScheduler = BackgroundScheduler.Fonts }, job =>
             {
                 if (_closing)
                 {
