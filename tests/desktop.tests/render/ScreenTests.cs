@@ -14,6 +14,8 @@ public sealed class ScreenTests
     private const string Played = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":2},"Started":{"t":"int","v":1}}""";
     private const string Spanish = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Started":{"t":"int","v":1},"Language":{"t":"string","v":"Spanish"}}""";
 
+    private const string PlayedSpanish = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":2},"Started":{"t":"int","v":1},"Language":{"t":"string","v":"Spanish"}}""";
+
     private static readonly string[] Menu = ["--click", "Agree", "--click", "Lang_English", "--click", "CancelName"];
     private static readonly string[] Shop = ["--click", "Agree", "--click", "Lang_English", "--click", "SaveName"];
 
@@ -42,6 +44,7 @@ public sealed class ScreenTests
         ("loading", Played, 25, "", ["--scene", "Loading"]),
         ("instructions", Played, 60, "StartBtn", ["--scene", "GamePlay"]),
         ("pause", Played, 100, "ResumeBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn"]),
+        ("controls-es", PlayedSpanish, 110, "CloseBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn", "--click", "ControlsBtn"]),
         ("pause-settings", Played, 110, "ResetBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn", "--click", "SettingsBtn"]),
         ("success", Played, 60, "NextBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "SuccessPanel"]),
         ("failure", Played, 60, "", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "FailurePanel"]),

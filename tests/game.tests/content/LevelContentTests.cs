@@ -261,6 +261,8 @@ public sealed class LevelContentTests
             terms.UnionWith(table.Keys);
         }
 
+        terms.UnionWith(PlayTexts.English.Keys);
+
         foreach (var scene in new[] { SceneNames.MainMenu, SceneNames.LevelSelection, SceneNames.Loading, SceneNames.GamePlay })
         {
             Assert.True(world.Scenes.LoadSceneNow(scene));

@@ -40,6 +40,25 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void The_play_buttons_and_the_controls_panel_speak_the_players_language()
+    {
+        var s = new QuestScene(level: 2, beforeLoad: w => w.Localization.language = "Spanish");
+        var qm = s.Qm;
+        s.Begin();
+        Assert.Equal("Morder", UiKit.TextOf(s.World.Find("AttackBtn")!.GetComponent<Button>()!)!.text);
+
+        s.World.Settings.keys.Set(InputActions.Attack, "F");
+        s.World.Input.Tap(InputActions.Back);
+        s.World.Step(QuestScene.Dt);
+        Assert.True(QuestScene.Button(qm.pausePanel!, "ControlsBtn").Click());
+        var controls = s.World.Find("ControlsPnl")!;
+        var panel = controls.GetComponent<ControlsPanelKeys>()!;
+        Assert.Contains(panel.keys, l => l.text == "botón izquierdo / F");
+        Assert.Contains(panel.what, l => l.text == "Nadar adelante / atrás");
+        Assert.Equal("Controles", controls.transform.Find("Box")!.Find("Title")!.gameObject.GetComponent<Label>()!.text);
+    }
+
+    [Fact]
     public void Back_on_the_end_panels_declines_the_offer_then_goes_home()
     {
         var s = new QuestScene(level: 2);

@@ -8,20 +8,23 @@ public static class ControlsPanel
 {
     public static GameObject Build(Transform canvas)
     {
+        var world = canvas.gameObject.world;
+        PlayTexts.Register(world);
         var pnl = UiKit.Dialog(canvas, "ControlsPnl", 900, 600, out var box);
-        UiKit.Label(box, "Title", "Controls", Anchor.Top, 0, 18, 840, 44, 32, UiKit.Gold, bold: true);
-        var lines = Lines(pnl.world.Settings.keys);
+        UiKit.Label(box, "Title", "", Anchor.Top, 0, 18, 840, 44, 32, UiKit.Gold, bold: true).SetTerm("PT_Controls");
+        var lines = Lines(world, world.Settings.keys);
         var refresh = pnl.AddComponent<ControlsPanelKeys>();
         var y = 70f;
         foreach (var (what, keys, pad) in lines)
         {
-            UiKit.Label(box, "What", what, Anchor.TopLeft, 30, y, 250, 28, 19, UiKit.SoftText, TextAlign.Left);
+            refresh.what.Add(UiKit.Label(box, "What", what, Anchor.TopLeft, 30, y, 250, 28, 19, UiKit.SoftText, TextAlign.Left));
             refresh.keys.Add(UiKit.Label(box, "Keys", keys, Anchor.TopLeft, 280, y, 360, 28, 19, UiKit.Text, TextAlign.Left, bold: true));
-            UiKit.Label(box, "Pad", pad, Anchor.TopLeft, 650, y, 240, 28, 19, UiKit.Text, TextAlign.Left);
+            refresh.pad.Add(UiKit.Label(box, "Pad", pad, Anchor.TopLeft, 650, y, 240, 28, 19, UiKit.Text, TextAlign.Left));
             y += 29f;
         }
 
-        UiKit.Button(box, "CloseBtn", "Close", Anchor.Bottom, 0, -18, 200, 56, () => pnl.SetActive(false), UiKit.ButtonFill);
+        var close = UiKit.Button(box, "CloseBtn", " ", Anchor.Bottom, 0, -18, 200, 56, () => pnl.SetActive(false), UiKit.ButtonFill);
+        UiKit.TextOf(close)?.SetTerm("PT_Close");
         pnl.SetActive(false);
 
         // Escape closes the panel, not the pause below it
@@ -29,15 +32,20 @@ public static class ControlsPanel
         return pnl;
     }
 
-    /// <summary>What each line of the panel says: the action, its keyboard and mouse, its gamepad.</summary>
-    public static List<(string what, string keys, string pad)> Lines(KeyBindings bindings)
+    /// <summary>
+    /// What each line of the panel says, in the current language: the action, its keyboard and mouse (the player's
+    /// own keys), its gamepad.
+    /// </summary>
+    public static List<(string what, string keys, string pad)> Lines(GameWorld world, KeyBindings bindings)
     {
-        string First(string action) => bindings.KeysOf(action) is { Length: > 0 } k ? InputKeys.Display(k[0]) : "-";
+        var loc = world.Localization;
+        string First(string action) => bindings.KeysOf(action) is { Length: > 0 } k ? SettingsTexts.KeyName(world, k[0]) : "-";
         var list = new List<(string, string, string)>
         {
-            ("Swim forward / back", First(InputActions.SwimForward) + " / " + First(InputActions.SwimBack), "left stick"),
-            ("Turn", First(InputActions.TurnLeft) + " / " + First(InputActions.TurnRight) + ", mouse", "left stick, right stick"),
-            ("Look up / down", "mouse (click to lock)", "right stick"),
+            (loc.Get("PT_SwimForwardBack"), First(InputActions.SwimForward) + " / " + First(InputActions.SwimBack), loc.Get("PT_LeftStick")),
+            (loc.Get("PT_Turn"), First(InputActions.TurnLeft) + " / " + First(InputActions.TurnRight) + ", " + loc.Get("PT_Mouse"),
+                loc.Get("PT_BothSticks")),
+            (loc.Get("PT_Look"), loc.Get("PT_MouseLock"), loc.Get("PT_RightStick")),
         };
         foreach (var b in InputBindings.Defaults)
         {
@@ -49,21 +57,21 @@ public static class ControlsPanel
             var keys = new StringBuilder();
             foreach (var m in b.MouseButtons)
             {
-                Join(keys, m switch { 0 => "left mouse", 1 => "right mouse", _ => "middle mouse" });
+                Join(keys, loc.Get(m switch { 0 => "PT_LeftMouse", 1 => "PT_RightMouse", _ => "PT_MiddleMouse" }));
             }
 
             foreach (var k in bindings.KeysOf(b.Action))
             {
-                Join(keys, InputKeys.Display(k));
+                Join(keys, SettingsTexts.KeyName(world, k));
             }
 
-            var what = b.Action == InputActions.Skill1 ? "Choose skill 1 / 2 / 3" : b.Label;
+            var what = b.Action == InputActions.Skill1 ? loc.Get("PT_ChooseSkill") : SettingsTexts.ActionName(world, b.Action);
             if (b.Action == InputActions.Skill1)
             {
                 keys.Clear().Append(First(InputActions.Skill1)).Append(" / ").Append(First(InputActions.Skill2)).Append(" / ").Append(First(InputActions.Skill3));
             }
 
-            var pad = b.Action == InputActions.Skill1 ? "bumpers" : string.Join(" / ", b.PadButtons);
+            var pad = b.Action == InputActions.Skill1 ? loc.Get("PT_Bumpers") : string.Join(" / ", b.PadButtons);
             list.Add((what, keys.ToString(), pad));
         }
 

@@ -70,10 +70,11 @@ public sealed class FightHud
         // a dialog: over the play interface, like the other panels of the run
         var dialogs = UiKit.Canvas(world, "FightDialogs", 10).transform;
         var refill = UiKit.Dialog(dialogs, "watchVideoPnl", 600, 320, out var box);
-        UiKit.Label(box, "Title", "Out of special attacks", Anchor.Top, 0, 24, 540, 48, 32, UiKit.Gold, bold: true);
-        UiKit.Label(box, "Text", "Watch a short video to get 2 more.", Anchor.Top, 0, 92, 540, 80, 24, UiKit.Text);
-        UiKit.Button(box, "WatchBtn", "Watch video", Anchor.Bottom, -130, -28, 230, 64, () => AttackTriggerC.ins?.AskForRefill(), UiKit.ConfirmFill);
-        var notNow = UiKit.Button(box, "CloseBtn", "Not now", Anchor.Bottom, 130, -28, 230, 64, () => AttackTriggerC.ins?.CloseRefillPanel(), UiKit.ButtonFill);
+        PlayTexts.Register(world);
+        UiKit.Label(box, "Title", "", Anchor.Top, 0, 24, 540, 48, 32, UiKit.Gold, bold: true).SetTerm("PT_RefillTitle");
+        UiKit.Label(box, "Text", "", Anchor.Top, 0, 92, 540, 80, 24, UiKit.Text).SetTerm("PT_RefillText");
+        Term(UiKit.Button(box, "WatchBtn", " ", Anchor.Bottom, -130, -28, 230, 64, () => AttackTriggerC.ins?.AskForRefill(), UiKit.ConfirmFill), "PT_RefillWatch");
+        var notNow = Term(UiKit.Button(box, "CloseBtn", " ", Anchor.Bottom, 130, -28, 230, 64, () => AttackTriggerC.ins?.CloseRefillPanel(), UiKit.ButtonFill), "PT_RefillLater");
         refill.SetActive(false);
         world.Ui.PushBack(refill, () => notNow.Click());
         hud.RefillPnl = refill;
@@ -152,6 +153,13 @@ public sealed class FightHud
         }
 
         var box = panel.transform.Find("Box") ?? panel.transform;
-        UiKit.Button(box, "ControlsBtn", "Controls", anchor, x, y, 150, 46, () => controls.SetActive(true), UiKit.ButtonFill, 20);
+        PlayTexts.Register(panel.world);
+        Term(UiKit.Button(box, "ControlsBtn", " ", anchor, x, y, 150, 46, () => controls.SetActive(true), UiKit.ButtonFill, 20), "PT_Controls");
+    }
+
+    private static Button Term(Button b, string term)
+    {
+        UiKit.TextOf(b)?.SetTerm(term);
+        return b;
     }
 }
