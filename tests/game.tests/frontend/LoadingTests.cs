@@ -14,7 +14,7 @@ public sealed class LoadingTests
         var world = World();
         Assert.True(world.Scenes.LoadSceneNow("Loading"));
         var loader = Assert.IsType<loading>(world.FindObjectOfType<loading>());
-        Assert.Contains(loader.tipsTextField!.text, LoadingTips.All);
+        Assert.Contains(loader.tipsTextField!.text, LoadingTips.English);
 
         // start-up runs in the first frame; eight more frames make the second
         for (var i = 0; i < 8; i++)
@@ -43,6 +43,18 @@ public sealed class LoadingTests
 
         Assert.Equal("GamePlay", world.Scenes.activeSceneName);
         Assert.Equal(1f, world.Clock.timeScale);
+    }
+
+    [Fact]
+    public void TheTipsSpeakThePlayersLanguage()
+    {
+        var world = World();
+        world.Localization.language = "Spanish";
+        Assert.True(world.Scenes.LoadSceneNow("Loading"));
+        var loader = world.FindObjectOfType<loading>()!;
+        Assert.Equal(LoadingTips.English.Length, LoadingTips.Spanish.Length);
+        Assert.Same(LoadingTips.Spanish, loader.Tips);
+        Assert.Contains(loader.tipsTextField!.text, LoadingTips.Spanish);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public static class LevelIconPrefab
         var marker = UiKit.Panel(t, "CurrentLevel", Anchor.Top, 0, -12, 64, 24, UiKit.Gold, border: false);
         marker.cornerRadius = 12;
         marker.raycastTarget = false;
-        UiKit.Label(marker.transform, "Text", "PLAY", Anchor.Stretch, 0, 0, 0, 0, 16, new Color(0.25f, 0.15f, 0.0f), TextAlign.Center, bold: true);
+        UiKit.Label(marker.transform, "Text", "", Anchor.Stretch, 0, 0, 0, 0, 16, new Color(0.25f, 0.15f, 0.0f), TextAlign.Center, bold: true).SetTerm("MM_Play");
         marker.gameObject.SetActive(false);
 
         var levels = root.AddComponent<Levels>();

@@ -14,11 +14,12 @@ public static class LevelSelectionScene
 
     public static void Build(GameWorld world, LevelSelectionTheme theme)
     {
+        FrontendTexts.Register(world);
         var canvas = UiKit.Canvas(world, "Canvas").transform;
         FrontendUi.Backdrop(canvas, theme.Water, theme.Deep);
 
-        UiKit.Label(canvas, "Title", theme.Title, Anchor.Top, 0, 20, 700, 60, 46, UiKit.Text, TextAlign.Center, bold: true);
-        UiKit.Label(canvas, "Subtitle", theme.Subtitle, Anchor.Top, 0, 76, 700, 30, 22, UiKit.SoftText);
+        UiKit.Label(canvas, "Title", "", Anchor.Top, 0, 20, 700, 60, 46, UiKit.Text, TextAlign.Center, bold: true).SetTerm(theme.Title);
+        UiKit.Label(canvas, "Subtitle", "", Anchor.Top, 0, 76, 700, 30, 22, UiKit.SoftText).SetTerm(theme.Subtitle);
         FrontendUi.CoinChip(canvas, world);
 
         var cols = FrontendSettings.GridColumns;
@@ -46,7 +47,8 @@ public static class LevelSelectionScene
         manager.zigzag = true;
 
         // bound to whichever instance survives: this scene's own may be a doomed copy
-        UiKit.Button(canvas, "Back", "\u2039  Menu", Anchor.TopLeft, 24, 24, 170, 56, () => (LevelManger.ins ?? manager).MainMenu());
+        var back = UiKit.Button(canvas, "Back", " ", Anchor.TopLeft, 24, 24, 170, 56, () => (LevelManger.ins ?? manager).MainMenu());
+        UiKit.TextOf(back)?.SetTerm("LS_Back");
         world.Ui.PushBack(canvas.gameObject, () => (LevelManger.ins ?? manager).MainMenu());
     }
 }

@@ -15,7 +15,8 @@ public static class LoadingScene
         FrontendUi.Backdrop(canvas, LevelSelectionTheme.Ocean.Water, LevelSelectionTheme.Ocean.Deep);
 
         UiKit.Label(canvas, "Logo", "SEAFANG", Anchor.Center, 0, -170, 800, 110, 92, UiKit.Accent, TextAlign.Center, bold: true);
-        UiKit.Label(canvas, "Caption", "Diving in\u2026", Anchor.Center, 0, -80, 600, 40, 28, UiKit.SoftText);
+        var (caption, heading, nextTip) = LoadingTips.Labels(world.Localization.language);
+        UiKit.Label(canvas, "Caption", caption, Anchor.Center, 0, -80, 600, 40, 28, UiKit.SoftText);
 
         var track = UiKit.Panel(canvas, "BarTrack", Anchor.Center, 0, 0, 660, 34, UiKit.Hud);
         track.cornerRadius = 17;
@@ -26,7 +27,7 @@ public static class LoadingScene
 
         var tips = UiKit.Panel(canvas, "TipsPanel", Anchor.Bottom, 0, -60, 860, 130);
         tips.cornerRadius = 22;
-        UiKit.Label(tips.transform, "Heading", "TIP", Anchor.TopLeft, 24, 14, 120, 30, 22, UiKit.Gold, TextAlign.Left, bold: true);
+        UiKit.Label(tips.transform, "Heading", heading, Anchor.TopLeft, 24, 14, 160, 30, 22, UiKit.Gold, TextAlign.Left, bold: true);
         var tipText = UiKit.Label(tips.transform, "TipText", "", Anchor.Center, 0, 12, 800, 70, 26, UiKit.Text);
 
         var controller = new GameObject(world, "Loading", null);
@@ -34,10 +35,10 @@ public static class LoadingScene
         loader.tipsPnl = tips.gameObject;
         loader.LoadingBar = bar;
         loader.tipsTextField = tipText;
-        loader.Tips = LoadingTips.All;
+        loader.Tips = LoadingTips.For(world.Localization.language);
 
         // tapping the panel shows another tip; one is up from the start
-        var next = UiKit.Button(tips.transform, "NextTip", "Next tip", Anchor.TopRight, -16, 12, 130, 36, loader.showTips, size: 18);
+        var next = UiKit.Button(tips.transform, "NextTip", nextTip, Anchor.TopRight, -16, 12, 160, 36, loader.showTips, size: 18);
         next.cornerRadius = 18;
         loader.showTips();
 
