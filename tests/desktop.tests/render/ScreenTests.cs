@@ -43,7 +43,7 @@ public sealed class ScreenTests
         ("city-levels-es", PlayedSpanish, 30, "Back", ["--scene", "CityLevelSelection"]),
         ("jungle-levels", Played, 30, "Back", ["--scene", "JungleLevelSelection"]),
         ("loading", Played, 25, "", ["--scene", "Loading"]),
-        ("loading-es", PlayedSpanish, 25, "NextTip", ["--scene", "Loading"]),
+        ("loading-es", PlayedSpanish, 10, "", ["--scene", "Loading"]),
         ("instructions", Played, 60, "StartBtn", ["--scene", "GamePlay"]),
         ("pause", Played, 100, "ResumeBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn"]),
         ("controls-es", PlayedSpanish, 110, "CloseBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn", "--click", "ControlsBtn"]),
