@@ -28,24 +28,28 @@ internal sealed class OnlineWorld : IDisposable
     public Promo_Image Promo => Promo_Image.Of(World)!;
 
     /// <summary>Loads a scene (which makes the ad manager and starts the request) and steps until it is handled.</summary>
-    public async Task Start()
+    public Task Start()
     {
         World.Scenes.LoadSceneNow("Empty");
-        await StepUntil(() => Reader.finished);
+        return StepUntil(() => Reader.finished);
     }
 
-    /// <summary>Steps the world while real requests run; fails after the bound instead of hanging.</summary>
-    public async Task StepUntil(Func<bool> done, int maxMilliseconds = 10_000)
+    /// <summary>
+    /// Steps the world while real requests run; fails after the bound instead of hanging. It stays on the calling
+    /// thread (an await would resume elsewhere, and a world belongs to one thread), yielding between frames.
+    /// </summary>
+    public Task StepUntil(Func<bool> done, int maxMilliseconds = 10_000)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
             Assert.True(clock.ElapsedMilliseconds < maxMilliseconds, "the world never got there");
             World.Step(0.02f);
-            await Task.Delay(2);
+            Thread.Yield();
         }
 
         World.Step(0.02f);
+        return Task.CompletedTask;
     }
 
     public void Dispose() => Http.Dispose();

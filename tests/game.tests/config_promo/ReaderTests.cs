@@ -215,7 +215,7 @@ public sealed class ReaderTests
     }
 
     [Fact]
-    public async Task The_games_own_service_configures_the_whole_path_and_a_rewarded_video_pays()
+    public void The_games_own_service_configures_the_whole_path_and_a_rewarded_video_pays()
     {
         var log = new Log();
         using var service = ConfigServer.Start(b => PromoSite.Build(b, GameSetup.Product.ApplicationId), log)!;
@@ -230,7 +230,9 @@ public sealed class ReaderTests
         while (adAvailableStatus(world) != adAvailable.Loaded && clock.ElapsedMilliseconds < 10_000)
         {
             world.Step(0.05f);
-            await Task.Delay(2);
+
+            // the world stays on this thread while the reply comes in
+            Thread.Yield();
         }
 
         using (world.Enter())
