@@ -109,7 +109,7 @@ internal static class WindowHost
 
         try
         {
-            ui.Draw(world, gui);
+            ui.Draw(world, gui, skip: drew ? scene.VeilsDrawn : 0);
         }
         catch (Exception e)
         {

@@ -88,6 +88,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     private readonly SceneTarget _target = new();
+    private int _heldVeils;
+    private int _heldLoad = -1;
+    private PCamera? _heldCamera;
     private int _flushedAt;
 
     /// <summary>
@@ -105,6 +108,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public int Instances { get; private set; }
 
     public int Triangles { get; private set; }
+
+    /// <summary>Leading interface panels this frame drew into the 3D pass (<see cref="SceneVeils"/>); the interface skips them.</summary>
+    public int VeilsDrawn { get; private set; }
 
 
     private readonly record struct BatchKey(int shape, PTexture? texture, bool transparent);
@@ -150,6 +156,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         Triangles = 0;
+        VeilsDrawn = 0;
         var reg = world.Renderables;
         var cam = reg.ActiveCamera;
         if (cam is null || !_shader.Valid)
@@ -174,6 +181,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var scale = Math.Clamp(RenderScale, 0.25f, 1f);
         var offscreen = scale < 0.999f &&
             _target.Ensure(Math.Max(1, (int)MathF.Round(reg.screenWidth * scale)), Math.Max(1, (int)MathF.Round(reg.screenHeight * scale)));
+
+        // behind a dialog's shade the last picture stands in, as long as it shows this scene from this camera
+        if (offscreen && _target.Holds && _heldLoad == world.Scenes.loadCount && ReferenceEquals(_heldCamera, cam) && SceneVeils.CoveredByDialog(world))
+        {
+            _target.Present(reg.screenWidth, reg.screenHeight);
+            VeilsDrawn = _heldVeils;
+            return true;
+        }
 
         // detail follows the pixels actually drawn
         var passHeight = offscreen ? _target.Height : reg.screenHeight;
@@ -232,8 +247,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Raylib.EndMode3D();
             if (offscreen)
             {
-                _target.End();
-                _target.Present(reg.screenWidth, reg.screenHeight);
+                try
+                {
+                    VeilsDrawn = SceneVeils.Draw(world, _target.Width / (float)Math.Max(1, reg.screenWidth), _target.Height / (float)Math.Max(1, reg.screenHeight));
+                    _target.Holds = true;
+                    _heldVeils = VeilsDrawn;
+                    _heldLoad = world.Scenes.loadCount;
+                    _heldCamera = cam;
+                }
+                finally
+                {
+                    _target.End();
+                    _target.Present(reg.screenWidth, reg.screenHeight);
+                }
             }
         }
 

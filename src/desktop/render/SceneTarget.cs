@@ -15,6 +15,9 @@ internal sealed class SceneTarget : IDisposable
 
     public int Height { get; private set; }
 
+    /// <summary>Whether the picture holds a whole drawn frame (false after it is made or resized).</summary>
+    public bool Holds { get; set; }
+
     /// <summary>Makes sure the target has this size; false when it cannot be made (draw straight to the window).</summary>
     public bool Ensure(int width, int height)
     {
@@ -24,6 +27,7 @@ internal sealed class SceneTarget : IDisposable
         }
 
         Dispose();
+        Holds = false;
         _target = Raylib.LoadRenderTexture(width, height);
         if (!Raylib.IsRenderTextureValid(_target))
         {

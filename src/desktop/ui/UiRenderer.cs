@@ -24,7 +24,8 @@ internal sealed partial class UiRenderer
         _textures = textures;
     }
 
-    public void Draw(GameWorld world, GuiList gui)
+    /// <summary>Draws the interface; the first <paramref name="skip"/> elements were already drawn into the 3D pass.</summary>
+    public void Draw(GameWorld world, GuiList gui, int skip = 0)
     {
         var reg = world.Renderables;
         _scale = reg.canvasScale;
@@ -39,7 +40,7 @@ internal sealed partial class UiRenderer
         DrawFloatingTexts(world);
 
         var list = world.Ui.DrawList();
-        for (var i = 0; i < list.Count; i++)
+        for (var i = skip; i < list.Count; i++)
         {
             switch (list[i])
             {
