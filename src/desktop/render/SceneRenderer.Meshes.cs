@@ -13,7 +13,7 @@ internal sealed partial class SceneRenderer
     private const float TileSize = 16f;
 
     /// <summary>Below this many pass pixels per world unit at a tile's nearest point, its far version is drawn.</summary>
-    private const float FarPixelsPerUnit = 12f;
+    private const float FarPixelsPerUnit = 24f;
 
     /// <summary>Time a frame may spend uploading finished scenery cells.</summary>
     private const double UploadBudgetMs = 4.0;
