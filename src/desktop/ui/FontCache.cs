@@ -17,6 +17,7 @@ internal sealed unsafe class FontCache : IDisposable
 
     private static readonly int[] s_codepoints = BuildCodepoints();
     private readonly Dictionary<int, Font> _fonts = new();
+    private readonly HashSet<uint> _whiteCorner = new();
     private readonly string? _regular;
     private readonly string? _bold;
     private readonly Log _log;
@@ -141,6 +142,8 @@ internal sealed unsafe class FontCache : IDisposable
             return false;
         }
 
+        // raylib leaves a 3×3 white block in an atlas's bottom-right corner; shapes can be drawn from it
+        var hasWhite = HasWhiteCorner(built.atlas);
         font = new Font
         {
             BaseSize = built.size,
@@ -159,6 +162,51 @@ internal sealed unsafe class FontCache : IDisposable
         }
 
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (hasWhite)
+        {
+            _whiteCorner.Add(font.Texture.Id);
+        }
+
+        return true;
+    }
+
+    private static bool HasWhiteCorner(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3 || atlas.Data == null)
+        {
+            return false;
+        }
+
+        var px = (byte*)atlas.Data;
+        for (var y = atlas.Height - 3; y < atlas.Height; y++)
+        {
+            for (var x = atlas.Width - 3; x < atlas.Width; x++)
+            {
+                var i = ((y * atlas.Width) + x) * 2;
+                if (px[i] != 255 || px[i + 1] != 255)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Where shapes can take their white from this font's own atlas (the middle of its white corner), so text and the
+    /// shapes around it share one texture: on software GL each switch of texture costs a draw of its own.
+    /// </summary>
+    public bool WhiteOf(Font font, out Rectangle white)
+    {
+        var t = font.Texture;
+        if (!_whiteCorner.Contains(t.Id))
+        {
+            white = default;
+            return false;
+        }
+
+        white = new Rectangle(t.Width - 2, t.Height - 2, 1, 1);
         return true;
     }
 

@@ -11,18 +11,22 @@ internal static class Shapes
     /// <summary>Triangles from a centre to each edge of a closed outline (the outline must be star-shaped around it).</summary>
     public static void Fan(Vector2 center, ReadOnlySpan<Vector2> ring, Color color)
     {
-        Rlgl.CheckRenderBatchLimit(ring.Length * 3);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.CheckRenderBatchLimit(ring.Length * 4);
 
-        // a batch left textured by a picture would otherwise tint the fan
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // quads from the shapes' own white, as raylib's shapes are drawn: a run of shapes and text stays one draw
+        Rlgl.Begin(DrawMode.Quads);
+        var tex = Raylib.GetShapesTexture();
+        var white = Raylib.GetShapesTextureRectangle();
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f((white.X + (white.Width * 0.5f)) / tex.Width, (white.Y + (white.Height * 0.5f)) / tex.Height);
         for (var i = 0; i < ring.Length; i++)
         {
             var a = ring[i];
             var b = ring[(i + 1) % ring.Length];
             Rlgl.Vertex2f(center.X, center.Y);
             Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
             Rlgl.Vertex2f(b.X, b.Y);
         }
 

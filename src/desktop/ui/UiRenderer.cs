@@ -34,6 +34,21 @@ internal sealed partial class UiRenderer
         // 2D shapes come in either winding
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        try
+        {
+            DrawAll(world, gui, skip);
+        }
+        finally
+        {
+            // text moves the shapes' white into its own atlas; the rest of the frame gets raylib's back
+            Raylib.SetShapesTexture(shapes, shapesRect);
+        }
+    }
+
+    private void DrawAll(GameWorld world, GuiList gui, int skip)
+    {
 
         // world markers first: the screen interface and its dialogs cover them
         DrawWorldBars(world);
@@ -194,6 +209,11 @@ internal sealed partial class UiRenderer
         }
 
         var font = _fonts.Get(bold, px);
+        if (_fonts.WhiteOf(font, out var white))
+        {
+            Raylib.SetShapesTexture(font.Texture, white);
+        }
+
         var lineH = px * 1.18f;
         var total = lineH * layout.lines.Count;
         var y = middle ? r.Y + ((r.Height - total) * 0.5f) : r.Y;
