@@ -147,19 +147,22 @@ internal static class Shapes
         pts[++steps] = EdgePoint(r, c, end);
         Rlgl.CheckRenderBatchLimit(steps * 3);
 
-        // begin first: a change of mode resets the batch's texture
+        // begin first: a change of mode resets the batch's texture; untextured, the sweep takes the shapes' white
         Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        var shapes = Raylib.GetShapesTexture();
+        var white = Raylib.GetShapesTextureRectangle();
+        Rlgl.SetTexture(texture?.Id ?? shapes.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var whiteUv = new Vector2((white.X + (white.Width * 0.5f)) / shapes.Width, (white.Y + (white.Height * 0.5f)) / shapes.Height);
         for (var i = 0; i < steps; i++)
         {
-            Vertex(c, r);
-            Vertex(pts[i], r);
-            Vertex(pts[i + 1], r);
+            Vertex(c, r, texture is null, whiteUv);
+            Vertex(pts[i], r, texture is null, whiteUv);
+            Vertex(pts[i + 1], r, texture is null, whiteUv);
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(shapes.Id);
     }
 
     /// <summary>Where a ray from the centre at this angle (degrees clockwise from straight up) leaves the rectangle.</summary>
@@ -172,9 +175,17 @@ internal static class Shapes
         return c + (d * MathF.Min(tx, ty));
     }
 
-    private static void Vertex(Vector2 p, Rectangle r)
+    private static void Vertex(Vector2 p, Rectangle r, bool plain, Vector2 whiteUv)
     {
-        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        if (plain)
+        {
+            Rlgl.TexCoord2f(whiteUv.X, whiteUv.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        }
+
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
