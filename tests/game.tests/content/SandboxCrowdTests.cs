@@ -32,4 +32,14 @@ public sealed class SandboxCrowdTests
 
         Assert.Equal(0, SandboxScene.AddCrowd(GameSetup.CreateWorld(new WorldOptions { Seed = 5 }), 40));
     }
+
+    [Fact]
+    public void The_sandbox_hint_names_the_swimming_keys_as_bound()
+    {
+        var world = GameSetup.CreateWorld(new WorldOptions { Seed = 5 });
+        world.Settings.keys.Set(InputActions.SwimForward, "I");
+        Assert.True(world.Scenes.LoadSceneNow(SceneNames.Sandbox));
+        var hint = world.Find("Hint")!.GetComponent<Label>()!;
+        Assert.StartsWith("IASD swim", hint.text, StringComparison.Ordinal);
+    }
 }

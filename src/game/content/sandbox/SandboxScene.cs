@@ -360,7 +360,8 @@ public static class SandboxScene
 
         // bottom right: how to move
         var hint = SandboxUi.Add<Label>(root, "Hint", Anchor.BottomRight, -30, -26, 820, 30);
-        hint.text = "WASD swim  ·  Space rise  ·  right mouse look  ·  F11 full screen  ·  Esc quit";
+        // the swimming keys as the player has them bound
+        hint.text = world.Localization.FillKeys("{key:SwimForward}{key:TurnLeft}{key:SwimBack}{key:TurnRight} swim  ·  {key:SwimUp} rise  ·  right mouse look  ·  F11 full screen  ·  Esc quit");
         hint.fontSize = 17;
         hint.align = TextAlign.Right;
         hint.color = new Color(0.85f, 0.96f, 1f, 0.85f);
