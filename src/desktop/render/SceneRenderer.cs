@@ -183,7 +183,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _target.Ensure(Math.Max(1, (int)MathF.Round(reg.screenWidth * scale)), Math.Max(1, (int)MathF.Round(reg.screenHeight * scale)));
 
         // behind a dialog's shade the last picture stands in, as long as it shows this scene from this camera
-        if (offscreen && _target.Holds && _heldLoad == world.Scenes.loadCount && ReferenceEquals(_heldCamera, cam) && SceneVeils.CoveredByDialog(world))
+        // (and as long as the veils it holds are still the interface's first elements, which the interface skips)
+        if (offscreen && _target.Holds && _heldLoad == world.Scenes.loadCount && ReferenceEquals(_heldCamera, cam)
+            && SceneVeils.Leading(world.Ui.DrawList()) == _heldVeils && SceneVeils.CoveredByDialog(world))
         {
             _target.Present(reg.screenWidth, reg.screenHeight);
             VeilsDrawn = _heldVeils;

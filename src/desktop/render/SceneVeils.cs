@@ -12,8 +12,9 @@ namespace Seafang.Desktop;
 internal static class SceneVeils
 {
     /// <summary>
-    /// Draws the leading veils of this frame's interface into the current target (the 3D pass's, scaled from the window) and returns how many it drew, which the interface then skips. None while anything is drawn
-    /// between the 3D view and the interface (world markers, floating texts): those stay under the veils.
+    /// Draws the leading veils of this frame's interface into the current target (the 3D pass's, scaled from the
+    /// window) and returns how many it drew, which the interface then skips. None while anything is drawn between the
+    /// 3D view and the interface (world markers, floating texts): those stay under the veils.
     /// </summary>
     public static int Draw(GameWorld world, float scaleX, float scaleY)
     {
@@ -24,22 +25,34 @@ internal static class SceneVeils
         }
 
         var list = world.Ui.DrawList();
+        var veils = Leading(list);
         var kx = reg.canvasScale * scaleX;
         var ky = reg.canvasScale * scaleY;
         var ox = reg.canvasOffset.X * scaleX;
         var oy = reg.canvasOffset.Y * scaleY;
-        var n = 0;
         Rlgl.DisableBackfaceCulling();
-        while (n < list.Count && list[n] is Panel p && IsVeil(p))
+        for (var i = 0; i < veils; i++)
         {
+            var p = (Panel)list[i];
             var r = p.rect;
             var c = p.color;
             Raylib.DrawRectangleRec(new Rectangle(ox + (r.x * kx), oy + (r.y * ky), r.width * kx, r.height * ky), new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8));
-            n++;
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return veils;
+    }
+
+    /// <summary>How many of the interface's first elements are veils.</summary>
+    public static int Leading(List<UiElement> list)
+    {
+        var n = 0;
+        while (n < list.Count && list[n] is Panel p && IsVeil(p))
+        {
+            n++;
+        }
+
         return n;
     }
 
@@ -56,13 +69,7 @@ internal static class SceneVeils
     public static bool CoveredByDialog(GameWorld world)
     {
         var list = world.Ui.DrawList();
-        var leading = 0;
-        while (leading < list.Count && list[leading] is Panel p && IsVeil(p))
-        {
-            leading++;
-        }
-
-        for (var i = leading; i < list.Count; i++)
+        for (var i = Leading(list); i < list.Count; i++)
         {
             if (list[i] is Panel shade && shade.texture is null && shade.color.a >= DialogShade)
             {

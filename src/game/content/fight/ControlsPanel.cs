@@ -9,7 +9,6 @@ public static class ControlsPanel
     public static GameObject Build(Transform canvas)
     {
         var world = canvas.gameObject.world;
-        PlayTexts.Register(world);
         var pnl = UiKit.Dialog(canvas, "ControlsPnl", 900, 600, out var box);
         UiKit.Label(box, "Title", "", Anchor.Top, 0, 18, 840, 44, 32, UiKit.Gold, bold: true).SetTerm("PT_Controls");
         var lines = Lines(world, world.Settings.keys);

@@ -70,7 +70,6 @@ public sealed class FightHud
         // a dialog: over the play interface, like the other panels of the run
         var dialogs = UiKit.Canvas(world, "FightDialogs", 10).transform;
         var refill = UiKit.Dialog(dialogs, "watchVideoPnl", 600, 320, out var box);
-        PlayTexts.Register(world);
         UiKit.Label(box, "Title", "", Anchor.Top, 0, 24, 540, 48, 32, UiKit.Gold, bold: true).SetTerm("PT_RefillTitle");
         UiKit.Label(box, "Text", "", Anchor.Top, 0, 92, 540, 80, 24, UiKit.Text).SetTerm("PT_RefillText");
         Term(UiKit.Button(box, "WatchBtn", " ", Anchor.Bottom, -130, -28, 230, 64, () => AttackTriggerC.ins?.AskForRefill(), UiKit.ConfirmFill), "PT_RefillWatch");
@@ -153,7 +152,6 @@ public sealed class FightHud
         }
 
         var box = panel.transform.Find("Box") ?? panel.transform;
-        PlayTexts.Register(panel.world);
         Term(UiKit.Button(box, "ControlsBtn", " ", anchor, x, y, 150, 46, () => controls.SetActive(true), UiKit.ButtonFill, 20), "PT_Controls");
     }
 

@@ -55,11 +55,10 @@ public static class PlayTexts
         ["PT_BothSticks"] = "los dos sticks",
     };
 
-    /// <summary>Adds the tables, with the settings' action and key names the controls panel shares.</summary>
+    /// <summary>Adds the tables; the controls panel also takes the settings' action and key names.</summary>
     public static void Register(Seafang.Platform.GameWorld world)
     {
         world.Localization.AddTerms("English", English);
         world.Localization.AddTerms("Spanish", Spanish);
-        SettingsTexts.Register(world);
     }
 }

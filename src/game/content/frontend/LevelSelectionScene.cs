@@ -14,7 +14,6 @@ public static class LevelSelectionScene
 
     public static void Build(GameWorld world, LevelSelectionTheme theme)
     {
-        FrontendTexts.Register(world);
         var canvas = UiKit.Canvas(world, "Canvas").transform;
         FrontendUi.Backdrop(canvas, theme.Water, theme.Deep);
 

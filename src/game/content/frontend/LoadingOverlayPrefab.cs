@@ -9,7 +9,6 @@ public static class LoadingOverlayPrefab
 
     private static GameObject Build(GameWorld world)
     {
-        FrontendTexts.Register(world);
         var root = UiKit.Canvas(world, "LoadingPanel", sortOrder: 100);
         var shade = UiKit.Panel(root.transform, "Shade", Anchor.Stretch, 0, 0, 0, 0, UiKit.Backdrop, border: false);
         shade.cornerRadius = 0;

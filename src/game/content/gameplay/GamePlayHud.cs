@@ -52,7 +52,6 @@ internal static class GamePlayHud
         var pad = UiKit.Panel(buttons.transform, "Joystick", Anchor.BottomLeft, 40, -40, 190, 190, new Color(1, 1, 1, 0.12f));
         pad.cornerRadius = 95;
         UiKit.Picture(pad.transform, "Knob", Anchor.Center, 0, 0, 76, 76, new Color(1, 1, 1, 0.35f), "circle");
-        PlayTexts.Register(qm.world);
         Term(Round(UiKit.Button(buttons.transform, "AttackBtn", "Bite", Anchor.BottomRight, -40, -40, 150, 150, null, UiKit.DangerFill, 30)), "PT_Bite");
         qm.EnergyBallAttackBtn = Term(Round(UiKit.Button(buttons.transform, "SpecialBtn", "Special", Anchor.BottomRight, -210, -36, 110, 110, qm.PerformSpecialAttack, new Color(0.55f, 0.30f, 0.85f), 20)), "PT_Special");
         // the recharge sweep is round like its button

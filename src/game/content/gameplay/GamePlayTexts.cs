@@ -193,7 +193,9 @@ internal static class GamePlayTexts
             world.Localization.AddTerms(language, WithInstructions(terms));
         }
 
-        FrontendTexts.ApplyStored(world);
+        // the menus' and the play interface's tables too, once per world: every scene can then speak
+        PlayTexts.Register(world);
+        FrontendTexts.Register(world);
     }
 
     /// <summary>The table plus each level's instruction ("LevelIns_n"), formatted from the level table.</summary>
