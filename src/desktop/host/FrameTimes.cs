@@ -7,18 +7,27 @@ namespace Seafang.Desktop;
 /// <summary>
 /// --stats: the time of every frame (update, physics, render, total) and the bytes allocated on the main thread in
 /// it, streamed as CSV to a temporary file that replaces the target when the run ends, and min/median/p99/max in the
-/// log. Its own bookkeeping runs between frames, outside what it measures.
+/// log. Its own bookkeeping runs between frames, outside what it measures. After the times come the frame's counts
+/// (<see cref="FrameCount"/>), set by whoever did the work; a count nobody set this frame is 0.
 /// </summary>
 internal sealed class FrameTimes : IFramePhaseHook, IDisposable
 {
-    public const string Header = "frame,update_ms,physics_ms,render_ms,total_ms,allocated_bytes";
-    private static readonly string[] ColumnNames = ["update ms", "physics ms", "render ms", "total ms", "allocated bytes"];
+    private const int TimeColumns = 5;
+
+    /// <summary>CSV names of the counts, in <see cref="FrameCount"/> order: a new count goes at the end of both.</summary>
+    private static readonly string[] CountNames = ["static_triangles", "static_calls", "dynamic_triangles", "dynamic_calls"];
+
+    public static readonly string Header = "frame,update_ms,physics_ms,render_ms,total_ms,allocated_bytes," + string.Join(',', CountNames);
+
+    private static readonly string[] ColumnNames =
+        ["update ms", "physics ms", "render ms", "total ms", "allocated bytes", .. CountNames.Select(n => n.Replace('_', ' '))];
 
     private readonly string _path;
     private readonly string _tempPath;
     private readonly StreamWriter _writer;
-    private readonly char[] _line = new char[160];
-    private float[][] _columns = [new float[4096], new float[4096], new float[4096], new float[4096], new float[4096]];
+    private readonly char[] _line = new char[320];
+    private readonly long[] _counts = new long[CountNames.Length];
+    private float[][] _columns = NewColumns();
     private int _count;
     private long _frameStart;
     private long _fixedStart;
@@ -38,6 +47,26 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     }
 
     public string Path => _path;
+
+    private static float[][] NewColumns()
+    {
+        var columns = new float[TimeColumns + CountNames.Length][];
+        for (var c = 0; c < columns.Length; c++)
+        {
+            columns[c] = new float[4096];
+        }
+
+        return columns;
+    }
+
+    /// <summary>Sets one of this frame's counts (the last value set in the frame is written).</summary>
+    public void SetCount(FrameCount count, long value)
+    {
+        if ((uint)count < (uint)_counts.Length)
+        {
+            _counts[(int)count] = value;
+        }
+    }
 
     public int Count => _count;
 
@@ -82,6 +111,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     {
         _fixedTicks = 0;
         _renderTicks = 0;
+        Array.Clear(_counts);
         _inFrame = true;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _frameStart = Stopwatch.GetTimestamp();
@@ -122,6 +152,11 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
         _columns[2][_count] = render;
         _columns[3][_count] = total;
         _columns[4][_count] = allocated;
+        for (var k = 0; k < _counts.Length; k++)
+        {
+            _columns[TimeColumns + k][_count] = _counts[k];
+        }
+
         _count++;
 
         var span = _line.AsSpan();
@@ -134,6 +169,13 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
         span[n++] = ',';
         allocated.TryFormat(span[n..], out var w, default, CultureInfo.InvariantCulture);
         n += w;
+        foreach (var value in _counts)
+        {
+            span[n++] = ',';
+            value.TryFormat(span[n..], out w, default, CultureInfo.InvariantCulture);
+            n += w;
+        }
+
         span[n++] = '\n';
         if (_writeFailed)
         {
@@ -188,7 +230,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
         for (var c = 0; c < ColumnNames.Length; c++)
         {
             var (min, median, p99, max) = Summary(c);
-            var f = c == 4 ? "0" : "0.000";
+            var f = c >= 4 ? "0" : "0.000";
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"stats: {ColumnNames[c],-16} {min.ToString(f, CultureInfo.InvariantCulture),10} {median.ToString(f, CultureInfo.InvariantCulture),10} {p99.ToString(f, CultureInfo.InvariantCulture),10} {max.ToString(f, CultureInfo.InvariantCulture),10}");
         }

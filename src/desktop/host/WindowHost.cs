@@ -211,6 +211,13 @@ internal static class WindowHost
                 Raylib.EndDrawing();
                 textures.EndFrame();
                 times?.EndRender();
+                if (times is not null)
+                {
+                    times.SetCount(FrameCount.StaticTriangles, scene.StaticTriangles);
+                    times.SetCount(FrameCount.StaticCalls, scene.StaticCalls);
+                    times.SetCount(FrameCount.DynamicTriangles, scene.Triangles - scene.StaticTriangles);
+                    times.SetCount(FrameCount.DynamicCalls, scene.DrawCalls - scene.StaticCalls);
+                }
                 drawCalls += scene.DrawCalls;
                 instances += scene.Instances;
                 triangles += scene.Triangles;

@@ -252,11 +252,15 @@ internal sealed partial class SceneRenderer
                     continue;
                 }
 
+                _drawingStatic = mm.staticMesh;
                 DrawSurface(g, instance, mm.surface, mm.doubleSided);
+                _drawingStatic = false;
             }
         }
 
+        _drawingStatic = true;
         DrawStaticCells();
+        _drawingStatic = false;
         PruneMeshEntries();
     }
 

@@ -109,6 +109,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public int Triangles { get; private set; }
 
+    /// <summary>The part of <see cref="Triangles"/> and <see cref="DrawCalls"/> that is static: scenery, terrain, static meshes.</summary>
+    public int StaticTriangles { get; private set; }
+
+    public int StaticCalls { get; private set; }
+
+    /// <summary>Set while static content is drawn, so its calls count as static.</summary>
+    private bool _drawingStatic;
+
     /// <summary>Leading interface panels this frame drew into the 3D pass (<see cref="SceneVeils"/>); the interface skips them.</summary>
     public int VeilsDrawn { get; private set; }
 
@@ -156,6 +164,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawCalls = 0;
         Instances = 0;
         Triangles = 0;
+        StaticTriangles = 0;
+        StaticCalls = 0;
         VeilsDrawn = 0;
         var reg = world.Renderables;
         var cam = reg.ActiveCamera;
@@ -222,7 +232,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             // near and small first, the floor after: the floor's hidden pixels are then never shaded
             DrawBatches(transparent: false);
             DrawMeshes(reg, transparentPass: false);
+            _drawingStatic = true;
             DrawTerrains(world);
+            _drawingStatic = false;
 
             if (cam.clearFlags == CameraClearFlags.Skybox)
             {
@@ -241,6 +253,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         finally
         {
             // whatever happened, leave GL as the 2D pass expects it
+            _drawingStatic = false;
             EndMeshPass();
             ClearBatches();
             Rlgl.EnableDepthMask();
@@ -466,6 +479,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 DrawCalls++;
                 Instances += n;
                 Triangles += n * mesh.TriangleCount;
+                if (_drawingStatic)
+                {
+                    StaticCalls++;
+                    StaticTriangles += n * mesh.TriangleCount;
+                }
+
                 if (FlushTriangles > 0 && Triangles - _flushedAt >= FlushTriangles)
                 {
                     GlFlush.Now();

@@ -27,6 +27,10 @@ public sealed class FrameTimesTests
             // the phases fit in the frame (each is rounded to a microsecond)
             Assert.True(ms[0] + ms[1] <= ms[3] + 0.002, string.Join(',', rows[i]));
             Assert.True(long.Parse(rows[i][5], CultureInfo.InvariantCulture) >= 0);
+
+            // headless nothing is drawn: the counts are there and 0
+            Assert.Equal(lines[0].Split(',').Length, rows[i].Length);
+            Assert.All(rows[i][6..], v => Assert.Equal("0", v));
         }
 
         // a 0.02 s step at a 0.02 s fixed step runs physics every frame
@@ -42,6 +46,7 @@ public sealed class FrameTimesTests
         Assert.Equal(total[89].ToString("0.000", CultureInfo.InvariantCulture), figures[2]);
         Assert.Equal(total[^1].ToString("0.000", CultureInfo.InvariantCulture), figures[3]);
         Assert.Contains("stats: allocated bytes", log);
+        Assert.Contains("stats: static triangles", log);
         Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 

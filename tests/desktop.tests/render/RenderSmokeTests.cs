@@ -67,6 +67,13 @@ public sealed class RenderSmokeTests
         var rows = File.ReadAllLines(stats).Skip(1).Select(l => l.Split(',')).ToArray();
         Assert.Equal(120, rows.Length);
         Assert.All(rows, r => Assert.True(double.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture) > 0, "a windowed frame with no render time"));
+
+        // the triangles and calls behind them, static (the floor) and dynamic (the creatures) apart
+        var last = rows[^1].Skip(6).Select(v => long.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(last.Length >= 4, string.Join(',', rows[^1]));
+        Assert.True(last[0] > 0 && last[1] > 0, $"no static triangles or calls: {string.Join(',', rows[^1])}");
+        Assert.True(last[2] > 0 && last[3] > 0, $"no dynamic triangles or calls: {string.Join(',', rows[^1])}");
+        Assert.True(last[0] >= last[1] && last[2] >= last[3], "fewer triangles than calls");
         Assert.Contains("stats: total ms", stdout);
 
         // the window's run (its size, its pointer, its way of closing ads) plays back the same without one
