@@ -180,16 +180,16 @@ internal static class Launcher
             }
 
             var replay = tools.Player?.File;
-            if (replay is not null && replay.GameVersion != BuildName)
+            if (replay is not null && replay.GameVersion != BuildInfo.BuildName)
             {
-                log.Warn($"the replay was recorded by Seafang {Log.Escape(replay.GameVersion, 60)} and this is {BuildName}; it may go another way");
+                log.Warn($"the replay was recorded by Seafang {Log.Escape(replay.GameVersion, 60)} and this is {BuildInfo.BuildName}; it may go another way");
             }
 
             // the start state goes into the recording before the world reads (or writes) any of it
             var fixedStep = replay?.FixedStep ?? Clock.DefaultFixedDeltaTime;
             tools.Recorder?.Begin(new ReplayFile
             {
-                GameVersion = BuildName,
+                GameVersion = BuildInfo.BuildName,
                 Seed = options.Seed,
                 FrameDt = options.FixedDt ?? DefaultRecordDt,
                 FixedStep = fixedStep,
@@ -255,12 +255,6 @@ internal static class Launcher
             Console.CancelKeyPress -= onCancel;
         }
     }
-
-    /// <summary>The version and this build of the code: a replay is only sure to play the same on the same build.</summary>
-    internal static string BuildName { get; } = GameSetup.Product.Version + " build " +
-        (typeof(GameWorld).Assembly.ManifestModule.ModuleVersionId.GetHashCode() ^
-         (typeof(GameSetup).Assembly.ManifestModule.ModuleVersionId.GetHashCode() * 31) ^
-         (typeof(Launcher).Assembly.ManifestModule.ModuleVersionId.GetHashCode() * 961)).ToString("x8", CultureInfo.InvariantCulture);
 
     private static string RunNote(DesktopOptions options, HostTools tools) =>
         tools.Player is { } p ? string.Create(CultureInfo.InvariantCulture, $", replaying {p.File.FrameCount} frames of {options.Replay} at {options.FixedDt:0.######} s a frame, offline")

@@ -180,11 +180,11 @@ internal static class WindowHost
                 tools?.AfterFill(world, frame);
                 if (tools?.AdsCloseThemselves(headless: false) ?? false)
                 {
-                    AdOverlayView.AutoClose(world);
+                    AdOverlayInput.AutoClose(world);
                 }
                 else
                 {
-                    AdOverlayView.Capture(world);
+                    AdOverlayInput.Capture(world);
                 }
 
                 world.RunGui(gui);

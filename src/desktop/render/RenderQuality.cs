@@ -7,7 +7,7 @@ namespace Seafang.Desktop;
 /// </summary>
 internal readonly record struct RenderQuality(float Scale, int FlushTriangles)
 {
-    public const float MinScale = 0.25f;
+    public const float MinScale = CommandLine.MinRenderScale;
     public const float SoftwareScale = 0.5f;
     public const int SoftwareFlushTriangles = 20_000;
 

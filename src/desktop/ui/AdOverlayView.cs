@@ -12,36 +12,7 @@ namespace Seafang.Desktop;
 /// </summary>
 internal static class AdOverlayView
 {
-    private static readonly Rectangle CloseRef = new(UiSystem.ReferenceWidth - 250, 24, 226, 56);
-
-    /// <summary>Before the world's step: an ad on screen eats the input; Escape, the pad's B or a click on close shuts it.</summary>
-    public static void Capture(GameWorld world)
-    {
-        var overlay = world.AdNetworks.Overlay;
-        if (overlay is null)
-        {
-            return;
-        }
-
-        var input = world.Input;
-        var clicked = input.GetMouseButtonDown(0) && Contains(CloseRef, input.mousePosition);
-        if (clicked || input.GetKeyDown(InputKeys.Escape) || input.GetKeyDown(InputKeys.PadB))
-        {
-            overlay.Close();
-        }
-
-        // the game behind the ad sees nothing of this frame
-        input.Reset();
-    }
-
-    /// <summary>Without a player (headless runs) a shown ad closes itself once it may: a rewarded one after its end.</summary>
-    public static void AutoClose(GameWorld world)
-    {
-        if (world.AdNetworks.Overlay is { } o && (o.Rewarded ? o.Completed : o.CanClose))
-        {
-            o.Close();
-        }
-    }
+    private static readonly Rectangle CloseRef = new(AdOverlayInput.CloseRef.X, AdOverlayInput.CloseRef.Y, AdOverlayInput.CloseRef.Z, AdOverlayInput.CloseRef.W);
 
     public static void Draw(GameWorld world, FontCache fonts)
     {

@@ -26,7 +26,7 @@ public sealed class AdOverlayViewTests
         world.Input.SetKey(key, true);
         world.Input.SetKey("W", true);
 
-        AdOverlayView.Capture(world);
+        AdOverlayInput.Capture(world);
 
         // too early to close an interstitial; the game behind saw nothing
         Assert.False(overlay.IsClosed);
@@ -34,7 +34,7 @@ public sealed class AdOverlayViewTests
 
         world.AdNetworks.Tick(SimulatedAdNetworks.DefaultInterstitialClosableAfter + 0.1f);
         world.Input.SetKey(key, true);
-        AdOverlayView.Capture(world);
+        AdOverlayInput.Capture(world);
         Assert.True(overlay.IsClosed);
     }
 
@@ -43,11 +43,11 @@ public sealed class AdOverlayViewTests
     {
         var (world, overlay) = WorldWithAd(AdFormat.Rewarded);
 
-        AdOverlayView.AutoClose(world);
+        AdOverlayInput.AutoClose(world);
         Assert.False(overlay.IsClosed);
 
         world.AdNetworks.Tick(overlay.Duration + 0.1f);
-        AdOverlayView.AutoClose(world);
+        AdOverlayInput.AutoClose(world);
         Assert.True(overlay.Completed);
         Assert.True(overlay.IsClosed);
     }
@@ -65,7 +65,7 @@ public sealed class AdOverlayViewTests
         // the host hands the pointer over in canvas units; the close control sits near the top right
         world.Input.mousePosition = new System.Numerics.Vector2(UiSystem.ReferenceWidth - 137, 52);
         world.Input.SetMouseButton(0, true);
-        AdOverlayView.Capture(world);
+        AdOverlayInput.Capture(world);
 
         Assert.True(overlay.IsClosed);
     }

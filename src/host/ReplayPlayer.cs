@@ -52,7 +52,7 @@ internal sealed class ReplayPlayer
         }
 
         Divergence = $"the replay went another way than its recording at frame {Played} of {_file.FrameCount} (state {hash:x16}, recorded {_expected:x16})" +
-            (_file.GameVersion == Launcher.BuildName ? "" : $"; it was recorded by Seafang {Log.Escape(_file.GameVersion, 60)}, this is {Launcher.BuildName}");
+            (_file.GameVersion == BuildInfo.BuildName ? "" : $"; it was recorded by Seafang {Log.Escape(_file.GameVersion, 60)}, this is {BuildInfo.BuildName}");
         return false;
     }
 }

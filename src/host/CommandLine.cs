@@ -6,6 +6,9 @@ namespace Seafang.Desktop;
 /// <summary>The command line: options with a value take it as the next argument or after '='.</summary>
 internal static class CommandLine
 {
+    /// <summary>The smallest --render-scale: below it the 3D picture is too coarse to read.</summary>
+    public const float MinRenderScale = 0.25f;
+
     public const string Usage = """
         Usage: seafang [options]
 
@@ -250,9 +253,9 @@ internal static class CommandLine
                     break;
                 case "--render-scale":
                     if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var rs) ||
-                        !float.IsFinite(rs) || rs < RenderQuality.MinScale || rs > 1f)
+                        !float.IsFinite(rs) || rs < MinRenderScale || rs > 1f)
                     {
-                        error = $"--render-scale wants a number from {RenderQuality.MinScale.ToString(CultureInfo.InvariantCulture)} to 1, got \"{Shown(value)}\"";
+                        error = $"--render-scale wants a number from {MinRenderScale.ToString(CultureInfo.InvariantCulture)} to 1, got \"{Shown(value)}\"";
                         return false;
                     }
 

@@ -25,11 +25,11 @@ internal static class HeadlessHost
             tools?.AfterFill(world, frame);
             if (tools?.AdsCloseThemselves(headless: true) ?? true)
             {
-                AdOverlayView.AutoClose(world);
+                AdOverlayInput.AutoClose(world);
             }
             else
             {
-                AdOverlayView.Capture(world);
+                AdOverlayInput.Capture(world);
             }
 
             world.RunGui(gui);

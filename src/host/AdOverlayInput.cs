@@ -1,0 +1,46 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>
+/// What a shown ad does to the frame's input, window or not: while an ad is up it takes the player's input, as a real
+/// ad's screen would; the view draws it.
+/// </summary>
+internal static class AdOverlayInput
+{
+    /// <summary>The close control on the reference canvas: x, y, width, height.</summary>
+    public static readonly Vector4 CloseRef = new(UiSystem.ReferenceWidth - 250, 24, 226, 56);
+
+    /// <summary>Before the world's step: an ad on screen eats the input; Escape, the pad's B or a click on close shuts it.</summary>
+    public static void Capture(GameWorld world)
+    {
+        var overlay = world.AdNetworks.Overlay;
+        if (overlay is null)
+        {
+            return;
+        }
+
+        var input = world.Input;
+        var clicked = input.GetMouseButtonDown(0) && Contains(input.mousePosition);
+        if (clicked || input.GetKeyDown(InputKeys.Escape) || input.GetKeyDown(InputKeys.PadB))
+        {
+            overlay.Close();
+        }
+
+        // the game behind the ad sees nothing of this frame
+        input.Reset();
+    }
+
+    /// <summary>Without a player (headless runs) a shown ad closes itself once it may: a rewarded one after its end.</summary>
+    public static void AutoClose(GameWorld world)
+    {
+        if (world.AdNetworks.Overlay is { } o && (o.Rewarded ? o.Completed : o.CanClose))
+        {
+            o.Close();
+        }
+    }
+
+    private static bool Contains(Vector2 p) =>
+        p.X >= CloseRef.X && p.X <= CloseRef.X + CloseRef.Z && p.Y >= CloseRef.Y && p.Y <= CloseRef.Y + CloseRef.W;
+}
