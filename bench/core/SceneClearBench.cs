@@ -60,7 +60,7 @@ public class SceneClearBench
         }
     }
 
-    private sealed class Ticker : Behaviour
+    internal sealed class Ticker : Behaviour
     {
         public override void Awake() => StartCoroutine(Tick());
 

@@ -1,117 +1,57 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
-using System.Reflection;
 
 namespace Seafang.Platform;
 
+/// <summary>One copied member of a component type: its name (for the log) and how to copy it.</summary>
+public readonly record struct CopiedMember(string Name, Action<Component, Component, ObjectCopier> Copy);
+
 /// <summary>
-/// How to copy one component type: its public fields and public read-write properties, found once per type and
-/// compiled to delegates, so copying an object in play costs no reflection. Private state starts fresh, as in a
-/// newly made component.
+/// How to copy one component type: its public fields and public read-write properties. The copy methods are written
+/// at compile time for every component type (Seafang.Generators) and registered when their assembly loads, so
+/// copying needs no reflection and no code made at run time. Private state starts fresh, as in a newly made component.
 /// </summary>
-internal sealed class ComponentCopier
+public sealed class ComponentCopier
 {
     private static readonly ConcurrentDictionary<Type, ComponentCopier> s_byType = new();
 
     private readonly Func<Component>? _create;
-    private readonly (string name, Action<Component, Component, ObjectCopier> copy)[] _members;
+    private readonly CopiedMember[] _members;
 
-    private ComponentCopier(Type type)
+    private ComponentCopier(Func<Component>? create, CopiedMember[] members)
     {
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        if (ctor is not null && !type.IsAbstract)
-        {
-            _create = Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
-        }
-
-        var members = new List<(string, Action<Component, Component, ObjectCopier>)>();
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
-            foreach (var f in t.GetFields(declared))
-            {
-                if (!f.IsInitOnly && !f.IsLiteral && !f.IsDefined(typeof(NotCopiedAttribute)))
-                {
-                    members.Add((f.Name, Build(type, f, f.FieldType)));
-                }
-            }
-
-            foreach (var p in t.GetProperties(declared))
-            {
-                // the lifecycle of Behaviour is the world's; of its public state only the enabled flag is copied
-                var platformBase = t == typeof(Behaviour) && p.Name != nameof(Behaviour.enabled);
-                if (platformBase || p.GetIndexParameters().Length > 0 || p.GetGetMethod() is null || p.GetSetMethod() is null ||
-                    p.IsDefined(typeof(NotCopiedAttribute)))
-                {
-                    continue;
-                }
-
-                members.Add((p.Name, Build(type, p, p.PropertyType)));
-            }
-        }
-
-        // base members first, so a derived type's own setters see the base state already in place
-        members.Reverse();
-        _members = members.ToArray();
+        _create = create;
+        _members = members;
     }
 
-    public static ComponentCopier For(Type type) => s_byType.GetOrAdd(type, static t => new ComponentCopier(t));
+    /// <summary>Called by the generated code of each assembly as it loads.</summary>
+    public static void Register(Type type, Func<Component>? create, CopiedMember[] members) =>
+        s_byType[type] = new ComponentCopier(create, members);
 
-    public Component? Create() => _create?.Invoke();
+    /// <summary>The copier of a type, or null for a type no generated code registered.</summary>
+    /// <remarks>An assembly registers before any of its code runs, so a live object's type is there if it ever will be.</remarks>
+    internal static ComponentCopier? For(Type type) => s_byType.GetValueOrDefault(type);
 
-    public void CopyMembers(Component from, Component to, ObjectCopier copier, Log log)
+    /// <summary>The members a type's copies take, in copy order (null: no copy method); for checks of the generated code.</summary>
+    public static IReadOnlyList<string>? CopiedMemberNames(Type type) => For(type)?._members.Select(static m => m.Name).ToArray();
+
+    /// <summary>Whether copies of a type can be made at all.</summary>
+    public static bool CanCreate(Type type) => For(type)?._create is not null;
+
+    internal Component? Create() => _create?.Invoke();
+
+    internal void CopyMembers(Component from, Component to, ObjectCopier copier, Log log)
     {
         for (var i = 0; i < _members.Length; i++)
         {
             try
             {
-                _members[i].copy(from, to, copier);
+                _members[i].Copy(from, to, copier);
             }
             catch (Exception e)
             {
-                var what = from.GetType().Name + "." + _members[i].name;
+                var what = from.GetType().Name + "." + _members[i].Name;
                 log.Once("copy|" + what, $"{from.name}: copying {what} failed ({Log.Describe(e)}); the copy keeps its default");
             }
         }
     }
-
-    private static Action<Component, Component, ObjectCopier> Build(Type owner, MemberInfo member, Type valueType)
-    {
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var copier = Expression.Parameter(typeof(ObjectCopier), "copier");
-        Expression read = Expression.MakeMemberAccess(Expression.Convert(from, owner), member);
-        var value = Convert(read, valueType, copier);
-        var write = Expression.Assign(Expression.MakeMemberAccess(Expression.Convert(to, owner), member), value);
-        return Expression.Lambda<Action<Component, Component, ObjectCopier>>(write, from, to, copier).Compile();
-    }
-
-    private static Expression Convert(Expression read, Type type, ParameterExpression copier)
-    {
-        if (IsSceneReference(type))
-        {
-            return Expression.Call(copier, nameof(ObjectCopier.Remap), [type], read);
-        }
-
-        if (type.IsArray && type.GetArrayRank() == 1)
-        {
-            var element = type.GetElementType()!;
-            return IsSceneReference(element)
-                ? Expression.Call(copier, nameof(ObjectCopier.CopyArray), [element], read)
-                : Expression.Call(typeof(ObjectCopier), nameof(ObjectCopier.CloneArray), [element], read);
-        }
-
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var element = type.GetGenericArguments()[0];
-            return IsSceneReference(element)
-                ? Expression.Call(copier, nameof(ObjectCopier.CopyList), [element], read)
-                : Expression.Call(typeof(ObjectCopier), nameof(ObjectCopier.CloneList), [element], read);
-        }
-
-        return read;
-    }
-
-    private static bool IsSceneReference(Type t) =>
-        t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
 }

@@ -25,7 +25,7 @@ public sealed class ObjectCopier
             for (var i = 0; i < _pairs.Count; i++)
             {
                 var (from, to) = _pairs[i];
-                ComponentCopier.For(from.GetType()).CopyMembers(from, to, this, world.Log);
+                ComponentCopier.For(from.GetType())!.CopyMembers(from, to, this, world.Log);
                 try
                 {
                     to.OnCopied(from, this);
@@ -71,10 +71,12 @@ public sealed class ObjectCopier
                 continue;
             }
 
-            var copy = ComponentCopier.For(c.GetType()).Create();
+            var copier = ComponentCopier.For(c.GetType());
+            var copy = copier?.Create();
             if (copy is null)
             {
-                world.Log.Once("copy|" + c.GetType().FullName, $"{src.name}: {c.GetType().Name} has no constructor without arguments; the copy goes without it");
+                var why = copier is null ? "has no copy method (its assembly is built without Seafang.Generators)" : "has no constructor without arguments";
+                world.Log.Once("copy|" + c.GetType().FullName, $"{src.name}: {c.GetType().Name} {why}; the copy goes without it");
                 continue;
             }
 
@@ -101,7 +103,7 @@ public sealed class ObjectCopier
     public T? Remap<T>(T? value) where T : class =>
         value is not null && _map.TryGetValue(value, out var copy) ? (T)copy : value;
 
-    internal T?[]? CopyArray<T>(T?[]? source) where T : class
+    public T?[]? CopyArray<T>(T?[]? source) where T : class
     {
         if (source is null)
         {
@@ -117,7 +119,7 @@ public sealed class ObjectCopier
         return copy;
     }
 
-    internal List<T?>? CopyList<T>(List<T?>? source) where T : class
+    public List<T?>? CopyList<T>(List<T?>? source) where T : class
     {
         if (source is null)
         {
@@ -134,7 +136,7 @@ public sealed class ObjectCopier
     }
 
     // arrays and lists of values are copied too, so the copy never shares a mutable collection with its original
-    internal static T[]? CloneArray<T>(T[]? source) => source is null ? null : (T[])source.Clone();
+    public static T[]? CloneArray<T>(T[]? source) => source is null ? null : (T[])source.Clone();
 
-    internal static List<T>? CloneList<T>(List<T>? source) => source is null ? null : new List<T>(source);
+    public static List<T>? CloneList<T>(List<T>? source) => source is null ? null : new List<T>(source);
 }

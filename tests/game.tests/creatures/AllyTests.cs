@@ -6,7 +6,7 @@ namespace Seafang.Game.Tests;
 public sealed class AllyTests
 {
     /// <summary>Notes the game time at which each copy of a shot template was made.</summary>
-    private sealed class Stamp : Behaviour
+    internal sealed class Stamp : Behaviour
     {
         public List<float>? log;
 

@@ -6,7 +6,7 @@ namespace Seafang.Game.Tests;
 public sealed class SpawnerTests
 {
     /// <summary>A template of a plain tagged object; every copy made is noted with its time and position.</summary>
-    private sealed class Made : Behaviour
+    internal sealed class Made : Behaviour
     {
         public List<(float time, Vector3 at)>? log;
 

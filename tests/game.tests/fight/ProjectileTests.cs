@@ -129,7 +129,7 @@ public sealed class ProjectileTests
         Assert.Equal(185, player.health);
     }
 
-    private sealed class Ears : Behaviour
+    internal sealed class Ears : Behaviour
     {
         public int flinches;
 

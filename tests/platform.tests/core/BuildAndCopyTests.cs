@@ -8,7 +8,7 @@ public sealed class BuildAndCopyTests
     private const float Dt = 0.02f;
 
     /// <summary>Builds a small template in its Awake, as a spawner or a menu does.</summary>
-    private sealed class Spawner : Behaviour
+    internal sealed class Spawner : Behaviour
     {
         public List<string> Journal = new();
 
@@ -50,7 +50,7 @@ public sealed class BuildAndCopyTests
     }
 
     /// <summary>A behaviour with the kinds of state a copy has to carry or re-point.</summary>
-    private sealed class Diver : Behaviour
+    internal sealed class Diver : Behaviour
     {
         public int hp = 10;
         public string? callSign;
@@ -165,7 +165,7 @@ public sealed class BuildAndCopyTests
         Assert.Equal(new Collider[] { copy }, hits);
     }
 
-    private sealed class Stepper : Behaviour
+    internal sealed class Stepper : Behaviour
     {
         public readonly List<float> fixedDeltas = new();
         public readonly List<float> frameDeltas = new();

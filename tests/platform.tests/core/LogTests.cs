@@ -114,12 +114,12 @@ public sealed class LogTests
         public override string? StackTrace => throw new InvalidOperationException("no trace");
     }
 
-    private sealed class Hostile : Behaviour
+    internal sealed class Hostile : Behaviour
     {
         public override void Update() => throw new HostileException();
     }
 
-    private sealed class Counter : Behaviour
+    internal sealed class Counter : Behaviour
     {
         public int Updates;
 

@@ -4,7 +4,7 @@ namespace Seafang.Platform.Tests;
 
 public sealed class SceneTests
 {
-    private sealed class Keeper : Behaviour
+    internal sealed class Keeper : Behaviour
     {
         public override void Awake() => world.DontDestroyOnLoad(gameObject);
     }

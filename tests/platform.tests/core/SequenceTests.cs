@@ -6,7 +6,7 @@ public sealed class SequenceTests
 {
     private const float Dt = 0.1f;
 
-    private sealed class Host : Behaviour
+    internal sealed class Host : Behaviour
     {
     }
 

@@ -69,7 +69,7 @@ public sealed class AllocationTests
         Assert.Contains(machines, a => !a.GetCurrentAnimatorStateInfo(0).IsName("Swim"));
     }
 
-    private sealed class EnterCounter : Behaviour
+    internal sealed class EnterCounter : Behaviour
     {
         public Action? OnEnter { get; set; }
 

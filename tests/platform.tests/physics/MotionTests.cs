@@ -8,7 +8,7 @@ public sealed class MotionTests
     private const float Dt = 0.02f;
 
     /// <summary>Runs an action on each frame, as a creature's controller would.</summary>
-    private sealed class Driver : Behaviour
+    internal sealed class Driver : Behaviour
     {
         public Action<CharacterController>? Each { get; set; }
 

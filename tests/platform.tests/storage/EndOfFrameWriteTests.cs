@@ -87,7 +87,7 @@ public sealed class EndOfFrameWriteTests
         Assert.Equal(5000, new CurrencyStore(dir.File(CurrencyStore.DefaultFileName), new Log()).GetBalance("coins"));
     }
 
-    private sealed class PrefsWriter : Behaviour
+    internal sealed class PrefsWriter : Behaviour
     {
         public override void Update()
         {

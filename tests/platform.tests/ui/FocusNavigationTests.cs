@@ -85,7 +85,7 @@ public sealed class FocusNavigationTests
         Assert.Null(world.Ui.focusedButton);
     }
 
-    private sealed class BackWatch : Behaviour
+    internal sealed class BackWatch : Behaviour
     {
         public int backs;
         public int swimsDown;
@@ -138,7 +138,7 @@ public sealed class FocusNavigationTests
         Assert.Equal(2, watch.backs);
     }
 
-    private sealed class KeyWatch : Behaviour
+    internal sealed class KeyWatch : Behaviour
     {
         public readonly List<string> downs = new();
 
