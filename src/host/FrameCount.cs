@@ -10,4 +10,7 @@ internal enum FrameCount
     /// <summary>Triangles of everything that moves (creatures, props, water, sky).</summary>
     DynamicTriangles,
     DynamicCalls,
+
+    /// <summary>1 when the line from the follow camera to its character's centre passes through something solid.</summary>
+    ViewBlocked,
 }

@@ -15,7 +15,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     private const int TimeColumns = 5;
 
     /// <summary>CSV names of the counts, in <see cref="FrameCount"/> order: a new count goes at the end of both.</summary>
-    private static readonly string[] CountNames = ["static_triangles", "static_calls", "dynamic_triangles", "dynamic_calls"];
+    private static readonly string[] CountNames = ["static_triangles", "static_calls", "dynamic_triangles", "dynamic_calls", "view_blocked"];
 
     public static readonly string Header = "frame,update_ms,physics_ms,render_ms,total_ms,allocated_bytes," + string.Join(',', CountNames);
 
@@ -38,6 +38,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     private bool _inFrame;
     private bool _writeFailed;
     private bool _closed;
+    private readonly List<RaycastHit> _hits = new(16);
 
     private FrameTimes(string path, string tempPath, StreamWriter writer)
     {
@@ -69,6 +70,12 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     }
 
     public int Count => _count;
+
+    /// <summary>The world whose follow camera view_blocked watches; without one the column is 0.</summary>
+    public GameWorld? World { get; set; }
+
+    /// <summary>Frames in which the camera did not see its character.</summary>
+    public int BlockedFrames { get; private set; }
 
     /// <summary>Creates the temporary file beside the target; null and a one-line reason when that cannot be done.</summary>
     public static FrameTimes? Open(string path, out string error)
@@ -135,6 +142,11 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
         }
 
         _inFrame = false;
+
+        // after the frame's end mark: the check is not part of the frame's time
+        var blocked = World is { } world ? Seafang.Game.ViewLine.Blocked(world, _hits) : 0;
+        _counts[(int)FrameCount.ViewBlocked] = blocked;
+        BlockedFrames += blocked;
         var total = Ms(end - _frameStart);
         var physics = Ms(_fixedTicks);
         var render = Ms(_renderTicks);
@@ -234,6 +246,9 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"stats: {ColumnNames[c],-16} {min.ToString(f, CultureInfo.InvariantCulture),10} {median.ToString(f, CultureInfo.InvariantCulture),10} {p99.ToString(f, CultureInfo.InvariantCulture),10} {max.ToString(f, CultureInfo.InvariantCulture),10}");
         }
+
+        var share = _count == 0 ? 0.0 : 100.0 * BlockedFrames / _count;
+        yield return string.Create(CultureInfo.InvariantCulture, $"stats: view blocked in {BlockedFrames} of {_count} frames ({share:0.00}%)");
     }
 
     /// <summary>Closes the CSV and puts it in place; the summary goes to the log.</summary>

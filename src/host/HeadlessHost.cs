@@ -16,6 +16,10 @@ internal static class HeadlessHost
         var frame = 0;
         var times = tools?.Times;
         world.PhaseHook = times;
+        if (times is not null)
+        {
+            times.World = world;
+        }
         var over = tools?.Player?.Finished ?? false;
         while (!over && (options.Frames is null || frame < options.Frames) && !world.App.quitRequested && !cancelled())
         {

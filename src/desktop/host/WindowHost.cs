@@ -141,6 +141,10 @@ internal static class WindowHost
         var triangles = 0L;
         var times = tools?.Times;
         world.PhaseHook = times;
+        if (times is not null)
+        {
+            times.World = world;
+        }
         var windowChanged = true;
         Action<GameSettings> onSettings = _ => windowChanged = true;
         world.SettingsApplied += onSettings;

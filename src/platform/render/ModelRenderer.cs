@@ -21,6 +21,9 @@ public sealed class ModelRenderer : Behaviour
     /// <summary>The material texture (a skin) of every part that uses the material.</summary>
     public Texture? materialTexture { get; set; }
 
+    /// <summary>Multiplies every part's opacity: a thin thing in front of the camera fades to let the player show through.</summary>
+    public float opacity { get; set; } = 1f;
+
     /// <summary>Draw textures on the model; off, a texture only tints the part with its average colour.</summary>
     public bool drawTextures { get; set; } = true;
 
@@ -78,6 +81,11 @@ public sealed class ModelRenderer : Behaviour
     public Color PartColor(ModelPart part)
     {
         var c = part.color;
+        if (opacity < 1f)
+        {
+            c = c with { a = c.a * MathF.Max(0f, opacity) };
+        }
+
         if (!part.usesMaterial)
         {
             return drawTextures || part.texture is null ? c : Multiply(c, part.texture.AverageColor);

@@ -164,6 +164,9 @@ internal static class GamePlayWorld
         foreach (var cp in found)
         {
             Ring(cp.gameObject.AddComponent<ModelRenderer>());
+
+            // a ring the camera looks through fades rather than fill the screen
+            cp.gameObject.AddComponent<FadeInView>().radius = 4.2f;
             if (cp.FindDeep(ActiveNextCP.MarkerName) is { } marker)
             {
                 var m = marker.gameObject.AddComponent<ModelRenderer>();

@@ -6,6 +6,8 @@ namespace Seafang.Game;
 /// <summary>
 /// The follow camera: behind and above its target, looking where the target looks, never inside the sea floor.
 /// Lock-on keeps it square behind the body; the aim rotation is where attacks go when they follow the camera.
+/// Something solid between the character and the wanted place pulls the camera in at once (the player never
+/// disappears behind a wall), and it eases back out once the way is clear.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -26,9 +28,26 @@ public sealed class FollowCamera : Behaviour
     /// </summary>
     public float surfaceClearance = 0.6f;
 
+    /// <summary>How far in front of anything solid the camera stays (the near plane never cuts a wall).</summary>
+    public float wallClearance = 0.6f;
+
+    /// <summary>Never pulled closer to the character's centre than this.</summary>
+    public float nearestBoom = 1.6f;
+
+    /// <summary>How quickly it eases back out once clear (per second); pulling in is immediate.</summary>
+    public float easeOut = 2.5f;
+
     public Quaternion aimRotation { get; private set; } = Quaternion.Identity;
 
+    /// <summary>True once the camera has a place behind its character.</summary>
+    public bool placed => _placed;
+
+    /// <summary>The length of the boom from the character's centre to the camera, as pulled in by what is in the way.</summary>
+    public float boom { get; private set; } = float.PositiveInfinity;
+
     private bool _placed;
+    private Vector3 _follow;
+    private readonly List<RaycastHit> _hits = new(16);
 
     // which side of the surface the camera keeps to: it changes only once the wanted place is clear past the band
     private bool _above;
@@ -38,6 +57,7 @@ public sealed class FollowCamera : Behaviour
         if (target is null || !target.gameObject.activeInHierarchy)
         {
             _placed = false;
+            boom = float.PositiveInfinity;
             return;
         }
 
@@ -50,11 +70,14 @@ public sealed class FollowCamera : Behaviour
             want.Y = MathF.Max(want.Y, ground.SampleHeight(want) + groundClearance);
         }
 
-        var pos = transform.position;
+        // the follow lags from where it was, not from where a wall or a shake last put the camera
+        var pos = _placed ? _follow : transform.position;
         var snap = !_placed || Vector3.DistanceSquared(pos, want) > 60f * 60f;
         var k = stiffness * (lockOn ? 2f : 1f);
         pos = snap ? want : Vector3.Lerp(pos, want, 1f - MathF.Exp(-k * Time.deltaTime));
         pos.Y = OffSurface(pos.Y, want.Y, snap);
+        _follow = pos;
+        pos = KeepInView(pos, snap);
         _placed = true;
 
         var look = focus + (Vector3.Transform(Vector3.UnitZ, facing) * 4f) - pos;
@@ -77,6 +100,64 @@ public sealed class FollowCamera : Behaviour
 
         var turn = Quaternion.Inverse(s.originRotation) * transform.rotation;
         return Quaternion.Normalize(rot * turn);
+    }
+
+    /// <summary>
+    /// Casts from the character's centre to where the camera would be: the camera stays in front of the first solid
+    /// thing, snapping in when it appears and easing out while the way opens. The cast is along the same line whatever
+    /// the boom is now, so at a boundary the camera settles instead of pumping in and out.
+    /// </summary>
+    private Vector3 KeepInView(Vector3 pos, bool snap)
+    {
+        var body = bodyTarget ?? target!;
+        var centre = ViewLine.Centre(body);
+        var d = pos - centre;
+        var len = d.Length();
+        if (len < 1e-4f)
+        {
+            return pos;
+        }
+
+        var dir = d / len;
+        var free = ViewLine.Clear(world, centre, dir, len + wallClearance, body, _hits, out var normal);
+        if (free < len + wallClearance)
+        {
+            // back off along the line so the camera is wallClearance from the surface, even at a grazing angle
+            var facing = MathF.Max(0.25f, -Vector3.Dot(dir, normal));
+            free -= wallClearance / facing;
+        }
+
+        var allowed = Math.Clamp(free, MathF.Min(nearestBoom, len), len);
+        if (snap || allowed <= boom || float.IsInfinity(boom))
+        {
+            boom = allowed;
+        }
+        else
+        {
+            boom = MathF.Min(allowed, boom + ((allowed - boom) * (1f - MathF.Exp(-easeOut * Time.deltaTime))) + (0.5f * Time.deltaTime));
+        }
+
+        if (boom >= len - 1e-3f)
+        {
+            return pos;
+        }
+
+        var at = centre + (dir * boom);
+        at.Y = InBand(at.Y);
+        return at;
+    }
+
+    // the side of the surface band the camera keeps to, without changing it
+    private float InBand(float y)
+    {
+        var surface = world.Renderables.SurfaceHeight;
+        var c = surfaceClearance;
+        if (c <= 0f)
+        {
+            return y;
+        }
+
+        return _above ? MathF.Max(y, surface + c) : MathF.Min(y, surface - c);
     }
 
     private float OffSurface(float y, float wantY, bool snap)
