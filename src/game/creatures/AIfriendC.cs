@@ -417,14 +417,7 @@ public sealed class AIfriendC : Behaviour
         }
 
         var shot = Instantiate(attackPrefab, attackPoint.position, attackPoint.rotation);
-        _carriers.Clear();
-        shot.GetComponentsInChildren(_carriers, includeInactive: true);
-        for (var i = 0; i < _carriers.Count; i++)
-        {
-            _carriers[i].Setting(atk, mag, "Player", gameObject);
-        }
-
-        _carriers.Clear();
+        FightMoves.Arm(shot, atk, mag, "Player", gameObject, _carriers);
     }
 
     private void PlayAttackClip(int c)
@@ -455,37 +448,28 @@ public sealed class AIfriendC : Behaviour
             return;
         }
 
-        if (followTarget is null || followTarget.gameObject.destroyed)
+        switch (FightMoves.InReach(transform, followTarget, approachDistance))
         {
-            IdleAnimation();
-            followState = AIStatef.Idle;
-            return;
-        }
-
-        var t = Vector3.Distance(transform.position, followTarget.position);
-        if (t <= approachDistance)
-        {
-            Face(followTarget.position);
-            StartCoroutine(Attack());
-        }
-        else
-        {
-            followState = AIStatef.Moving;
-            SwimAnimation();
+            case null:
+                IdleAnimation();
+                followState = AIStatef.Idle;
+                break;
+            case true:
+                Face(followTarget!.position);
+                StartCoroutine(Attack());
+                break;
+            default:
+                followState = AIStatef.Moving;
+                SwimAnimation();
+                break;
         }
     }
 
     public void Flinch(Vector3 dir)
     {
-        if (stability)
+        if (!FightMoves.Flinches(stability, _stats, _voice, hurtVoice))
         {
             return;
-        }
-
-        if (hurtVoice is not null && _stats is { health: > 0 } && _voice is not null)
-        {
-            _voice.clip = hurtVoice;
-            _voice.Play();
         }
 
         cancelAttack = true;

@@ -33,14 +33,7 @@ public sealed partial class AiSwimC
         if (bulletPrefab is not null && attackPoint is not null)
         {
             var shot = Instantiate(bulletPrefab, attackPoint.position, attackPoint.rotation);
-            _carriers.Clear();
-            shot.GetComponentsInChildren(_carriers, includeInactive: true);
-            for (var i = 0; i < _carriers.Count; i++)
-            {
-                _carriers[i].Setting(atk, matk, "Enemy", gameObject);
-            }
-
-            _carriers.Clear();
+            FightMoves.Arm(shot, atk, matk, "Enemy", gameObject, _carriers);
         }
 
         if (CastEffect is not null)
@@ -63,37 +56,28 @@ public sealed partial class AiSwimC
 
     public void CheckDistance()
     {
-        if (followTarget is null || followTarget.gameObject.destroyed || GlobalConditionC.freezeAll)
+        switch (GlobalConditionC.freezeAll ? null : FightMoves.InReach(transform, followTarget, approachDistance))
         {
-            followState = AIState.Idle;
-            IdleAnimation();
-            return;
-        }
-
-        var d = Vector3.Distance(transform.position, followTarget.position);
-        if (d <= approachDistance)
-        {
-            FaceFlat(followTarget.position);
-            StartCoroutine(Attack());
-        }
-        else
-        {
-            followState = AIState.Moving;
-            SwimAnimation();
+            case null:
+                followState = AIState.Idle;
+                IdleAnimation();
+                break;
+            case true:
+                FaceFlat(followTarget!.position);
+                StartCoroutine(Attack());
+                break;
+            default:
+                followState = AIState.Moving;
+                SwimAnimation();
+                break;
         }
     }
 
     public void Flinch(Vector3 dir)
     {
-        if (stability)
+        if (!FightMoves.Flinches(stability, _stats, _voice, hurtVoice))
         {
             return;
-        }
-
-        if (hurtVoice is not null && (_stats?.health ?? 0) > 0 && _voice is not null)
-        {
-            _voice.clip = hurtVoice;
-            _voice.Play();
         }
 
         cancelAttack = true;

@@ -7,11 +7,8 @@ namespace Seafang.Platform;
 /// terrain and reports each contact to the object's behaviours (OnControllerColliderHit). It is also a volume that
 /// triggers see.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : LongRoundCollider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
     private Vector3 _fall;
 
     // hit records reused from move to move: a hit is only valid inside its callback. A few are made up front so a
@@ -20,36 +17,8 @@ public sealed class CharacterController : Collider
     internal int hitCount;
     internal bool dispatchingHits;
 
-    public Vector3 center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = MathF.Max(0.001f, value);
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>Full height including the caps (never less than twice the radius).</summary>
-    public float height
-    {
-        get => _height;
-        set
-        {
-            _height = MathF.Max(0f, value);
-            ShapeChanged();
-        }
-    }
+    // a capsule of no radius would slide through everything
+    protected override float MinRadius => 0.001f;
 
     /// <summary>Contacts closer than this count as touching.</summary>
     public float skinWidth { get; set; } = 0.08f;
@@ -104,15 +73,15 @@ public sealed class CharacterController : Collider
         return isGrounded;
     }
 
-    internal float WorldRadius(Vector3 scale) => _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+    internal float WorldRadius(Vector3 scale) => radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
 
     /// <summary>The capsule with its transform at a given world position (it always stands upright).</summary>
     internal void ShapeAt(Vector3 position, out WorldShape shape)
     {
         var s = transform.lossyScale;
         var r = WorldRadius(s);
-        var half = MathF.Max(0f, (_height * MathF.Abs(s.Y) * 0.5f) - r);
-        var c = position + (_center * s);
+        var half = MathF.Max(0f, (height * MathF.Abs(s.Y) * 0.5f) - r);
+        var c = position + (center * s);
         shape = WorldShape.Round(c - new Vector3(0, half, 0), c + new Vector3(0, half, 0), r);
     }
 
