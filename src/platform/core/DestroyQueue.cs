@@ -89,6 +89,7 @@ internal sealed class DestroyQueue
         }
 
         _parentsToTidy.Clear();
+        _registry.Tidy();
     }
 
     public void DestroyImmediate(GameObject obj)
@@ -192,5 +193,6 @@ internal sealed class DestroyQueue
         _roots.Clear();
         _timed.RemoveAll(static t => t.obj.destroyed);
         _now.RemoveAll(static o => o.destroyed);
+        _registry.Tidy();
     }
 }

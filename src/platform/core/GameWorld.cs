@@ -113,6 +113,9 @@ public sealed partial class GameWorld
     /// <summary>Every live object in the world (scene objects and survivors), in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _registry.Live;
 
+    /// <summary>Places the registry holds, destroyed objects not yet dropped included.</summary>
+    internal int ObjectPlacesHeld => _registry.Held;
+
     internal bool BuildingDetached => _builder.Detached;
 
     internal int NextObjectId() => ++_nextId;
