@@ -21,9 +21,8 @@ public enum FileRead
 }
 
 /// <summary>
-/// Whole-file reads and writes for everything the game keeps on disk. A write goes to a uniquely named temporary
-/// file beside the target, created exclusively (a planted link is never followed), reaches the disk, and only then
-/// replaces the target; the folder is synced after. A crash or a full disk leaves the old file whole.
+/// Whole-file reads and writes for everything the game keeps on disk. Writes go through <see cref="AtomicWriter"/>:
+/// a crash, a full disk or a failed flush leaves the old file whole.
 /// </summary>
 public static class AtomicFile
 {
@@ -53,41 +52,24 @@ public static class AtomicFile
 
     internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? error, Action<string>? beforeReplace)
     {
-        error = null;
-        string? temp = null;
+        using var writer = AtomicWriter.Open(path, out error);
+        if (writer is null)
+        {
+            return false;
+        }
+
+        writer.BeforeReplace = beforeReplace;
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full) ?? throw new IOException("no parent directory");
-            Directory.CreateDirectory(dir);
-
-            // dot-prefixed and unique, so a reader of the folder never mistakes it for the real file and two
-            // writers never share one; CreateNew fails on anything already there, a symbolic link included
-            temp = Path.Combine(dir, TempName(Path.GetFileName(full)));
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            beforeReplace?.Invoke(temp);
-            File.Move(temp, full, overwrite: true);
-            temp = null;
-            UnixFile.SyncFolder(dir);
-            return true;
+            writer.Stream.Write(bytes);
         }
         catch (Exception e) when (IsFileProblem(e))
         {
             error = e.Message;
             return false;
         }
-        finally
-        {
-            if (temp != null)
-            {
-                TryDelete(temp);
-            }
-        }
+
+        return writer.Commit(out error);
     }
 
     /// <summary>
@@ -246,36 +228,10 @@ public static class AtomicFile
         return removed;
     }
 
-    internal static bool IsOurTempName(string name)
-    {
-        // "." + target name + "." + 32 hex digits + ".tmp"
-        const int Tail = 1 + 32 + 4;
-        if (name.Length < 1 + 1 + Tail || name[0] != '.' || !name.EndsWith(TempSuffix, StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        var dot = name.Length - Tail;
-        if (name[dot] != '.')
-        {
-            return false;
-        }
-
-        for (var i = dot + 1; i < dot + 33; i++)
-        {
-            if (!char.IsAsciiHexDigitLower(name[i]))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    internal static bool IsOurTempName(string name) => AtomicWriter.IsOurTempName(name);
 
     internal static bool IsFileProblem(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or SecurityException;
-
-    private static string TempName(string fileName) => "." + fileName + "." + Guid.NewGuid().ToString("N") + TempSuffix;
 
     private static bool TryDelete(string path)
     {
