@@ -38,16 +38,25 @@ public sealed class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            lock (_gate)
-            {
-                _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-                _filePath = path;
-            }
+            // as the stores open theirs: a link is not followed out of the folder, a FIFO does not hang the start
+            var stream = UnixFile.Available
+                ? UnixFile.OpenAppend(path)
+                : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            OpenStream(stream, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Warn($"log file {path} cannot be opened: {e.Message}");
+            Warn($"log file {path} cannot be opened: {e.Message}; logging to the console only");
+        }
+    }
+
+    /// <summary>Logs to an already open stream from here on (tests hand in one that fails).</summary>
+    internal void OpenStream(Stream stream, string path)
+    {
+        lock (_gate)
+        {
+            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            _filePath = path;
         }
     }
 

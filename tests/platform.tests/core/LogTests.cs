@@ -8,7 +8,7 @@ public sealed class LogTests
         // /dev/full fails every write with "no space left on device"
         var problems = new StringWriter();
         var log = new Log { ProblemOut = problems };
-        log.OpenFile("/dev/full");
+        log.OpenStream(new FileStream("/dev/full", FileMode.Append, FileAccess.Write), "/dev/full");
 
         for (var i = 0; i < 5; i++)
         {
@@ -21,6 +21,62 @@ public sealed class LogTests
         Assert.Equal(5, log.Tail().Length);
         var line = Assert.Single(problems.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("/dev/full", line);
+    }
+
+    [Theory]
+    [InlineData("link")]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void A_log_name_that_is_not_a_regular_file_is_refused_with_one_line_and_never_written_through(string kind)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("seafang.log");
+        var outside = dir.File("outside.txt");
+        switch (kind)
+        {
+            case "link":
+                File.WriteAllText(outside, "theirs\n");
+                File.CreateSymbolicLink(path, outside);
+                break;
+            case "fifo":
+                using (var mk = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("mkfifo", [path]) { UseShellExecute = false })!)
+                {
+                    mk.WaitForExit();
+                }
+
+                break;
+            default:
+                path = "/dev/null";
+                break;
+        }
+
+        var log = new Log();
+
+        // a FIFO nobody reads would hang here if it were waited on
+        log.OpenFile(path);
+        log.Info("a line");
+        log.Close();
+
+        Assert.Equal(1, log.Count($"log file {path} cannot be opened"));
+        if (kind == "link")
+        {
+            Assert.Equal("theirs\n", File.ReadAllText(outside));
+        }
+    }
+
+    [Fact]
+    public void The_log_appends_to_a_regular_file()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("seafang.log");
+        File.WriteAllText(path, "before\n");
+        var log = new Log();
+
+        log.OpenFile(path);
+        log.Info("after");
+        log.Close();
+
+        Assert.Equal("before\nafter\n", File.ReadAllText(path));
     }
 
     public static TheoryData<string, string> Escapes => new()
