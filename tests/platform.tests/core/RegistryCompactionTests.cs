@@ -5,7 +5,7 @@ namespace Seafang.Platform.Tests;
 public sealed class RegistryCompactionTests
 {
     /// <summary>Spawns a short-lived object every few frames, like a fish spawner.</summary>
-    private sealed class Spawner : Behaviour
+    internal sealed class Spawner : Behaviour
     {
         public int Every = 3;
         public float Life = 0.5f;
