@@ -25,10 +25,7 @@ internal static class AdOverlayView
         for (var i = 0; i < ads.Banners.Count; i++)
         {
             var b = ads.Banners[i];
-            var r = b.FullWidthTop
-                ? new Rectangle(0, 0, UiSystem.ReferenceWidth, b.BannerHeight)
-                : new Rectangle(b.BannerX, b.BannerY, b.BannerWidth, b.BannerHeight);
-            var s = Screen(r);
+            var s = Screen(BannerRect(b));
             Raylib.DrawRectangleRec(s, new Raylib_cs.Color(250, 250, 245, 235));
             Raylib.DrawRectangleLinesEx(s, MathF.Max(1, 2 * scale), new Raylib_cs.Color(120, 120, 120, 255));
             Text(fonts, "SAMPLE BANNER · " + b.NetworkName + " (simulated)", s, 15 * scale, new Raylib_cs.Color(60, 60, 60, 255), true);
@@ -82,6 +79,11 @@ internal static class AdOverlayView
         var label = !enabled ? "Close" : o.Rewarded && !o.Completed ? "Close (no reward)" : "Close ✕";
         Text(fonts, label, close, 22 * scale, Raylib_cs.Color.White, true);
     }
+
+    /// <summary>A banner's place on the reference canvas.</summary>
+    public static Rectangle BannerRect(SimulatedAd b) => b.FullWidthTop
+        ? new Rectangle(0, 0, UiSystem.ReferenceWidth, b.BannerHeight)
+        : new Rectangle(b.BannerX, b.BannerY, b.BannerWidth, b.BannerHeight);
 
     private static bool Contains(Rectangle r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Width && p.Y >= r.Y && p.Y <= r.Y + r.Height;
 

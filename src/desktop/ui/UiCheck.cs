@@ -82,6 +82,7 @@ internal static class UiCheck
             }
 
             json.WriteEndArray();
+            WriteElements(json, world, fonts, list, scale, offset);
             json.WriteEndObject();
         }
 
@@ -91,6 +92,109 @@ internal static class UiCheck
         }
 
         log.Info($"interface check written to {path}");
+    }
+
+    /// <summary>
+    /// Every element as drawn, in draw order, with its box in window pixels: a text by its lines, not its rectangle;
+    /// then the sample banners the ad overlay draws over everything. With each, the objects it covers on purpose.
+    /// </summary>
+    private static void WriteElements(Utf8JsonWriter json, GameWorld world, FontCache fonts, List<UiElement> list, float scale, System.Numerics.Vector2 offset)
+    {
+        json.WriteStartArray("elements");
+        for (var i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            var r = e.rect;
+            var box = new Rectangle(offset.X + (r.x * scale), offset.Y + (r.y * scale), r.width * scale, r.height * scale);
+            string kind;
+            switch (e)
+            {
+                case Label l:
+                    if (string.IsNullOrEmpty(l.text) || l.color.a <= 0f)
+                    {
+                        continue;
+                    }
+
+                    var layout = UiRenderer.Fit(fonts, l.text, l.bold, l.fontSize * scale, box, l.wrap, out var px);
+                    box = UiRenderer.TextBox(layout, box, px, l.align);
+                    kind = "text";
+                    break;
+                case Picture p:
+                    if (p.color.a <= 0f || p.fillAmount <= 0f)
+                    {
+                        continue;
+                    }
+
+                    kind = p.shape is null ? "picture" : "shape";
+                    break;
+                case Panel p:
+                    if (p.color.a <= 0f && (p.borderWidth <= 0f || p.borderColor.a <= 0f) && p.texture is null)
+                    {
+                        continue;
+                    }
+
+                    kind = "panel";
+                    break;
+                case Button b:
+                    if (b.color.a <= 0f)
+                    {
+                        continue;
+                    }
+
+                    kind = "button";
+                    break;
+                default:
+                    continue;
+            }
+
+            json.WriteStartObject();
+            json.WriteString("path", PathOf(e.gameObject));
+            json.WriteString("kind", kind);
+            WriteBox(json, box);
+            json.WriteStartArray("meant");
+            // what an object may cover, its children may cover too
+            for (var t = e.transform; t is not null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<MeantOverlap>() is not { } meant)
+                {
+                    continue;
+                }
+
+                foreach (var other in meant.over)
+                {
+                    if (!other.destroyed)
+                    {
+                        json.WriteStringValue(PathOf(other));
+                    }
+                }
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        var banners = world.AdNetworks.Banners;
+        for (var i = 0; i < banners.Count; i++)
+        {
+            var r = AdOverlayView.BannerRect(banners[i]);
+            json.WriteStartObject();
+            json.WriteString("path", "SampleBanner/" + banners[i].NetworkName);
+            json.WriteString("kind", "banner");
+            WriteBox(json, new Rectangle(offset.X + (r.X * scale), offset.Y + (r.Y * scale), r.Width * scale, r.Height * scale));
+            json.WriteStartArray("meant");
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteBox(Utf8JsonWriter json, Rectangle box)
+    {
+        json.WriteNumber("x", Round(box.X));
+        json.WriteNumber("y", Round(box.Y));
+        json.WriteNumber("w", Round(box.Width));
+        json.WriteNumber("h", Round(box.Height));
     }
 
     private static float Round(float v) => MathF.Round(v, 1);

@@ -196,18 +196,41 @@ internal sealed partial class UiRenderer
         return layout.lines.Count <= 1 || layout.lines.Count * px * 1.18f <= r.Height + (px * 0.3f);
     }
 
-    private void DrawText(string text, Rectangle r, float sizeRef, bool bold, TextAlign align, bool wrap, RColor color, RColor shadow, bool middle)
+    /// <summary>The text as it is drawn in a window rectangle: a long word, a long name or a longer language shrinks it a little.</summary>
+    internal static TextLayout Fit(FontCache fonts, string text, bool bold, float px, Rectangle r, bool wrap, out float fittedPx)
     {
-        var px = sizeRef * _scale;
-        var layout = TextLayout.Get(_fonts, text, bold, px, r.Width, wrap);
-
-        // text stays inside its rectangle: a long word, a long name or a longer language shrinks it a little
+        var layout = TextLayout.Get(fonts, text, bold, px, r.Width, wrap);
         for (var step = 0; step < MaxShrinkSteps && r.Width > 0 && !Fits(layout, r, px); step++)
         {
             px *= ShrinkFactor;
-            layout = TextLayout.Get(_fonts, text, bold, px, r.Width, wrap);
+            layout = TextLayout.Get(fonts, text, bold, px, r.Width, wrap);
         }
 
+        fittedPx = px;
+        return layout;
+    }
+
+    /// <summary>Where the drawn lines of a text sit in its window rectangle (centred vertically, aligned across).</summary>
+    internal static Rectangle TextBox(TextLayout layout, Rectangle r, float px, TextAlign align)
+    {
+        var lineH = px * 1.18f;
+        var total = lineH * layout.lines.Count;
+        var y = r.Y + ((r.Height - total) * 0.5f);
+        var w = layout.width;
+        var x = align switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - w,
+            _ => r.X + ((r.Width - w) * 0.5f),
+        };
+        // the glyphs, not the line spacing around them
+        var pad = (lineH - px) * 0.5f;
+        return new Rectangle(x, y + pad, w, MathF.Max(0f, total - (2f * pad)));
+    }
+
+    private void DrawText(string text, Rectangle r, float sizeRef, bool bold, TextAlign align, bool wrap, RColor color, RColor shadow, bool middle)
+    {
+        var layout = Fit(_fonts, text, bold, sizeRef * _scale, r, wrap, out var px);
         var font = _fonts.Get(bold, px);
         if (_fonts.WhiteOf(font, out var white))
         {

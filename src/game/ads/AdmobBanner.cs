@@ -36,8 +36,10 @@ public sealed class AdmobBanner
 
         bannerView?.Dispose();
         bannerView = Network.CreateAd(AdFormat.Banner, unit);
-        bannerView.BannerX = 30;
-        bannerView.BannerY = 250;
+        // bottom centre, the usual banner place: under the end panels, clear of their controls and of the promotion
+        // popup in the bottom-right corner
+        bannerView.BannerX = (UiSystem.ReferenceWidth - adSize.width) / 2f;
+        bannerView.BannerY = UiSystem.ReferenceHeight - adSize.height - 12;
         bannerView.BannerWidth = adSize.width;
         bannerView.BannerHeight = adSize.height;
         bannerView.Load();

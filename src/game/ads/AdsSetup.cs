@@ -26,8 +26,9 @@ public static class AdsSetup
         var promo = canvas.AddComponent<Promo_Image>();
         var t = canvas.transform;
 
-        // the picture is the popup: a tap opens its store page, the corner control closes it
-        var picture = UiKit.Picture(t, "PromoPopup", Anchor.BottomRight, -24, -24, 360, 240, Color.white);
+        // the picture is the popup: a tap opens its store page, the corner control closes it. It keeps to the corner
+        // right of the end panels (640 wide, centred), clear of their controls
+        var picture = UiKit.Picture(t, "PromoPopup", Anchor.BottomRight, -24, -24, 270, 180, Color.white);
         picture.raycastTarget = true;
         var tap = picture.gameObject.AddComponent<Button>();
         tap.color = Color.clear;

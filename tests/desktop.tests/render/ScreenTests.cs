@@ -14,6 +14,9 @@ public sealed class ScreenTests
     private const string Played = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":2},"Started":{"t":"int","v":1}}""";
     private const string Spanish = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Started":{"t":"int","v":1},"Language":{"t":"string","v":"Spanish"}}""";
 
+    /// <summary>Played, with the banner's ad unit kept from an earlier configuration.</summary>
+    private const string PlayedWithAds = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":2},"Started":{"t":"int","v":1},"ID_2":{"t":"string","v":"sim-admob/banner"}}""";
+
     private const string PlayedSpanish = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":2},"Started":{"t":"int","v":1},"Language":{"t":"string","v":"Spanish"}}""";
 
     private static readonly string[] Menu = ["--click", "Agree", "--click", "Lang_English", "--click", "CancelName"];
@@ -48,8 +51,10 @@ public sealed class ScreenTests
         ("pause", Played, 100, "ResumeBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn"]),
         ("controls-es", PlayedSpanish, 110, "CloseBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn", "--click", "ControlsBtn"]),
         ("pause-settings", Played, 110, "ResetBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--click", "PauseBtn", "--click", "SettingsBtn"]),
-        ("success", Played, 60, "NextBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "SuccessPanel"]),
-        ("failure", Played, 60, "", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "FailurePanel"]),
+        ("play", Played, 60, "PauseBtn", ["--scene", "GamePlay", "--click", "StartBtn"]),
+        // the end panels with the banner and the promotion popup they bring up (its pictures as if downloaded)
+        ("success", PlayedWithAds, 240, "NextBtn,SampleBanner/AdMob", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "SuccessPanel", "--show", "PromoPopup"]),
+        ("failure", PlayedWithAds, 240, "RetryBtn,SampleBanner/AdMob", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "FailurePanel", "--show", "PromoPopup"]),
         ("quest-end", Played, 60, "", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "QuestEndPanel"]),
         ("revive", Played, 60, "DeclineBtn", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "RevivePanel"]),
         ("more-time", Played, 60, "", ["--scene", "GamePlay", "--click", "StartBtn", "--show", "ResetTimePnl"]),
@@ -67,7 +72,9 @@ public sealed class ScreenTests
         var shots = Path.Combine(AppContext.BaseDirectory, "screens");
         Directory.CreateDirectory(shots);
         var problems = new ConcurrentBag<string>();
-        var cases = Screens.SelectMany(s => Sizes.Select(size => (s, size))).ToArray();
+        // SEAFANG_SCREENS=success,failure runs just those while working on them
+        var only = Environment.GetEnvironmentVariable("SEAFANG_SCREENS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var cases = Screens.Where(s => only is not { Length: > 0 } || only.Contains(s.name)).SelectMany(s => Sizes.Select(size => (s, size))).ToArray();
         Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) }, c =>
         {
             var (screen, size) = c;
@@ -141,18 +148,93 @@ public sealed class ScreenTests
             {
                 var a = reachable[i];
                 var b = reachable[j];
-                if (a.x < b.x + b.w - 1 && b.x < a.x + a.w - 1 && a.y < b.y + b.h - 1 && b.y < a.y + a.h - 1)
+                // a control on a control (the close mark on a popup) is one thing
+                var nested = a.path.StartsWith(b.path + "/", StringComparison.Ordinal) || b.path.StartsWith(a.path + "/", StringComparison.Ordinal);
+                if (!nested && a.x < b.x + b.w - 1 && b.x < a.x + a.w - 1 && a.y < b.y + b.h - 1 && b.y < a.y + a.h - 1)
                 {
                     problems.Add($"{a.path} and {b.path} overlap");
                 }
             }
         }
 
-        if (expect.Length > 0 && !reachable.Any(c => c.path.EndsWith("/" + expect, StringComparison.Ordinal)))
+        problems.AddRange(PanelProblems(root, wanted[0], wanted[1]));
+
+        // controls the pointer must reach, and other things that must be drawn (a banner)
+        var drawn = root.GetProperty("elements").EnumerateArray().Select(e => e.GetProperty("path").GetString()!).ToList();
+        foreach (var want in expect.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
-            problems.Add($"{expect} is not on screen (reachable: {string.Join(", ", reachable.Select(c => c.path[(c.path.LastIndexOf('/') + 1)..]))})");
+            if (!reachable.Any(c => c.path.EndsWith("/" + want, StringComparison.Ordinal)) && !drawn.Contains(want))
+            {
+                problems.Add($"{want} is not on screen (reachable: {string.Join(", ", reachable.Select(c => c.path[(c.path.LastIndexOf('/') + 1)..]))})");
+            }
         }
 
         return problems;
     }
+
+    private sealed record Drawn(string path, string kind, float x, float y, float w, float h, string[] meant)
+    {
+        public bool Within(Drawn o) => path == o.path || path.StartsWith(o.path + "/", StringComparison.Ordinal);
+
+        public bool MeansToCover(Drawn o) => meant.Any(m => o.path == m || o.path.StartsWith(m + "/", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The panels on top (what lies above the last full-screen veil) as drawn. Within a panel every picture, shape,
+    /// text and control keeps inside what it hangs from and off the others that are not its parent or child; what sits
+    /// over another on purpose is declared in the panel's code. Across canvases (a popup, a banner over a dialog) no
+    /// two boxes meet.
+    /// </summary>
+    private static List<string> PanelProblems(JsonElement root, int width, int height)
+    {
+        var problems = new List<string>();
+        var all = root.GetProperty("elements").EnumerateArray().Select(e => new Drawn(
+            e.GetProperty("path").GetString()!, e.GetProperty("kind").GetString()!,
+            e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle(), e.GetProperty("w").GetSingle(), e.GetProperty("h").GetSingle(),
+            e.GetProperty("meant").EnumerateArray().Select(m => m.GetString()!).ToArray())).ToList();
+        bool Veil(Drawn d) => d.kind == "panel" && d.x <= 1 && d.y <= 1 && d.x + d.w >= width - 1 && d.y + d.h >= height - 1;
+        var top = all.Skip(all.FindLastIndex(Veil) + 1).ToList();
+        const float Slack = 1.5f;
+        static bool Meet(Drawn a, Drawn b) =>
+            MathF.Min(a.x + a.w, b.x + b.w) - MathF.Max(a.x, b.x) > Slack && MathF.Min(a.y + a.h, b.y + b.h) - MathF.Max(a.y, b.y) > Slack;
+        static string Canvas(Drawn d) => d.path.Split('/')[0];
+        bool Related(Drawn a, Drawn b) => a.Within(b) || b.Within(a) || a.MeansToCover(b) || b.MeansToCover(a);
+
+        foreach (var d in top)
+        {
+            // inside the element it hangs from (a text is no frame: what hangs from a text keeps to the text's holder)
+            var holder = top.Where(o => o.path != d.path && d.Within(o) && o.kind != "text").MaxBy(o => o.path.Length);
+            if (holder is not null && !d.MeansToCover(holder)
+                && (d.x < holder.x - Slack || d.y < holder.y - Slack || d.x + d.w > holder.x + holder.w + Slack || d.y + d.h > holder.y + holder.h + Slack))
+            {
+                problems.Add($"{d.kind} {d.path} ({Box(d)}) leaves {holder.path} ({Box(holder)})");
+            }
+        }
+
+        var panels = top.Where(p => p.kind == "panel").ToList();
+        for (var i = 0; i < top.Count; i++)
+        {
+            for (var j = i + 1; j < top.Count; j++)
+            {
+                var a = top[i];
+                var b = top[j];
+                if (Related(a, b) || !Meet(a, b))
+                {
+                    continue;
+                }
+
+                // two parts of one panel, or two things from different layers
+                var shared = panels.Any(p => a.Within(p) && b.Within(p) && p.path != a.path && p.path != b.path);
+                var roots = Canvas(a) != Canvas(b) && !top.Any(o => o.kind != "text" && ((a.Within(o) && o.path != a.path) || (b.Within(o) && o.path != b.path)));
+                if (shared || roots)
+                {
+                    problems.Add($"{b.kind} {b.path} ({Box(b)}) covers {a.kind} {a.path} ({Box(a)})");
+                }
+            }
+        }
+
+        return problems;
+    }
+
+    private static string Box(Drawn d) => FormattableString.Invariant($"{d.x:0},{d.y:0} {d.w:0}×{d.h:0}");
 }

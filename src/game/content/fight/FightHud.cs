@@ -40,10 +40,11 @@ public sealed class FightHud
         var lvl = UiKit.Panel(status.transform, "Level", Anchor.Left, 10, 0, 56, 56, new Color(0.1f, 0.3f, 0.5f, 0.9f));
         lvl.cornerRadius = 28;
         hud.LevelText = UiKit.Label(lvl.transform, "LevelText", "1", Anchor.Center, 0, 0, 56, 56, 26, UiKit.Gold, bold: true);
-        hud.HealthBar = Bar(status.transform, "HealthBar", 10, 20, new Color(0.9f, 0.22f, 0.2f));
-        hud.ManaBar = Bar(status.transform, "ManaBar", 38, 14, new Color(0.25f, 0.55f, 1f));
-        hud.ExpBar = Bar(status.transform, "ExpBar", 58, 8, new Color(1f, 0.82f, 0.25f));
-        hud.HealthText = UiKit.Label(status.transform, "HealthText", "", Anchor.TopLeft, 80, 8, 330, 24, 16, UiKit.Text, bold: true);
+        // health, mana and experience stacked under the health figure, each clear of the next
+        hud.HealthText = UiKit.Label(status.transform, "HealthText", "", Anchor.TopLeft, 80, 6, 326, 22, 16, UiKit.Text, bold: true);
+        hud.HealthBar = Bar(status.transform, "HealthBar", 30, 18, new Color(0.9f, 0.22f, 0.2f));
+        hud.ManaBar = Bar(status.transform, "ManaBar", 52, 10, new Color(0.25f, 0.55f, 1f));
+        hud.ExpBar = Bar(status.transform, "ExpBar", 66, 6, new Color(1f, 0.82f, 0.25f));
         status.transform.SetParent(qm.GameBtns?.transform ?? t, worldPositionStays: false);
 
         var enemy = UiKit.Panel(t, "EnemyPnl", Anchor.Top, 0, 84, 300, 40, UiKit.Hud);
@@ -57,6 +58,8 @@ public sealed class FightHud
             var badge = UiKit.Panel(special.transform, "CountBadge", Anchor.TopRight, 6, -6, 40, 40, UiKit.DangerFill, border: false);
             badge.cornerRadius = 20;
             badge.raycastTarget = false;
+            // the count sits on the button's corner
+            MeantOverlap.Declare(badge.gameObject, special.gameObject);
             hud.AttacksLeft = UiKit.Label(badge.transform, "AttacksLeft", "2", Anchor.Center, 0, 0, 40, 40, 18, UiKit.Text, bold: true);
             hud.AttacksLeft.wrap = false;
             if (special.listenerCount == 0)
@@ -92,7 +95,7 @@ public sealed class FightHud
 
     private static Picture Bar(Transform parent, string name, float y, float h, Color color)
     {
-        var back = UiKit.Picture(parent, name + "Back", Anchor.TopLeft, 80, y + (h > 10 ? 22 : 8), 326, h, new Color(0, 0, 0, 0.5f));
+        var back = UiKit.Picture(parent, name + "Back", Anchor.TopLeft, 80, y, 326, h, new Color(0, 0, 0, 0.5f));
         back.cornerRadius = h / 2;
         var fill = UiKit.Picture(back.transform, name, Anchor.Stretch, 0, 0, 0, 0, color);
         fill.cornerRadius = h / 2;

@@ -35,8 +35,9 @@ public static class LevelIconPrefab
         {
             var x = (i - 1) * 26f;
             var y = i == 1 ? -4f : 0f;
-            UiKit.Picture(number.transform, "Slot" + (i + 1), Anchor.Bottom, x, 21 + y, 24, 24, new Color(0f, 0f, 0f, 0.35f), "star");
+            var slot = UiKit.Picture(number.transform, "Slot" + (i + 1), Anchor.Bottom, x, 21 + y, 24, 24, new Color(0f, 0f, 0f, 0.35f), "star");
             var star = UiKit.Picture(t, "Star" + (i + 1), Anchor.Bottom, x, -10 + y, 24, 24, UiKit.Gold, "star");
+            MeantOverlap.Declare(star.gameObject, slot.gameObject);
             star.gameObject.SetActive(false);
             stars[i] = star.gameObject;
         }
@@ -46,6 +47,8 @@ public static class LevelIconPrefab
         var marker = UiKit.Panel(t, "CurrentLevel", Anchor.Top, 0, -12, 64, 24, UiKit.Gold, border: false);
         marker.cornerRadius = 12;
         marker.raycastTarget = false;
+        // a tab on the tile's top edge, over its rim
+        MeantOverlap.Declare(marker.gameObject, root, rim.gameObject);
         UiKit.Label(marker.transform, "Text", "", Anchor.Stretch, 0, 0, 0, 0, 16, new Color(0.25f, 0.15f, 0.0f), TextAlign.Center, bold: true).SetTerm("MM_Play");
         marker.gameObject.SetActive(false);
 

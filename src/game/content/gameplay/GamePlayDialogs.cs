@@ -95,8 +95,9 @@ internal static class GamePlayDialogs
     private static Label Score(Transform box)
     {
         UiKit.Label(box, "CoinsTitle", "", Anchor.Top, 0, 100, 400, 30, 22, UiKit.SoftText).SetTerm("UI_Coins");
-        UiKit.Picture(box, "Coin", Anchor.Top, -90, 150, 44, 44, UiKit.Gold, "circle");
-        return UiKit.Label(box, "Score", "0", Anchor.Top, 20, 140, 200, 64, 52, UiKit.Gold, TextAlign.Left, bold: true);
+        // the coin left of the figure, the pair about the middle for a score of a few digits
+        UiKit.Picture(box, "Coin", Anchor.Top, -56, 150, 44, 44, UiKit.Gold, "circle");
+        return UiKit.Label(box, "Score", "0", Anchor.Top, 80, 140, 200, 64, 52, UiKit.Gold, TextAlign.Left, bold: true);
     }
 
     private static Button TermButton(Transform parent, string name, string term, Anchor anchor, float x, float y, float w, float h, Action? onClick, Color? fill = null)
