@@ -316,7 +316,8 @@ public sealed class AdsSequenceTests
         AdTestKit.Step(world, 1f);
         var banner = Assert.Single(world.AdNetworks.Banners);
         Assert.Equal("admob-banner", banner.UnitId);
-        Assert.Equal((30f, 250f, 250f), (banner.BannerX, banner.BannerY, banner.BannerWidth));
+        // 250 wide at the bottom centre of the 1280×720 canvas, under the end panels
+        Assert.Equal((515f, 658f, 250f, 50f), (banner.BannerX, banner.BannerY, banner.BannerWidth, banner.BannerHeight));
 
         using (world.Enter())
         {
