@@ -23,7 +23,7 @@ public static class HuntingPack
         var look = RenderLook.Underwater();
         world.Render.fog = true;
         world.Render.fogDensity = look.fogDensity;
-        var eye = new GameObject(world, "MainCam", null) { tag = "MainCamera" };
+        var eye = new GameObject(world, "MainCam", null) { tag = Tags.MainCamera };
         eye.transform.position = new Vector3(0, 12, -half);
         var cam = eye.AddComponent<Camera>();
         cam.fieldOfView = 60f;
@@ -39,7 +39,7 @@ public static class HuntingPack
 
         for (var i = 0; i < Math.Max(1, count / 5); i++)
         {
-            var ally = new GameObject(world, "Ally", null) { tag = "Ally" };
+            var ally = new GameObject(world, "Ally", null) { tag = Tags.Ally };
             ally.transform.position = RandomPoint(rng, half);
             ally.AddComponent<SphereCollider>().radius = 1f;
             var s = ally.AddComponent<StatusC>();
@@ -56,10 +56,10 @@ public static class HuntingPack
             c.radius = 0.7f;
             c.isTrigger = true;
             var b = shot.AddComponent<BulletStatusC>();
-            b.shooterTag = "Enemy";
+            b.shooterTag = Tags.Enemy;
             b.penetrate = true;
             shot.AddComponent<Orbit>().Half = half;
-            b.Setting(5, 5, "Enemy", shot);
+            b.Setting(5, 5, Tags.Enemy, shot);
         }
     }
 

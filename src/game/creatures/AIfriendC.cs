@@ -106,9 +106,9 @@ public sealed class AIfriendC : Behaviour
 
     public override void Start()
     {
-        Mate = world.FindWithTag("Player")?.transform;
-        followTarget = world.FindWithTag("Enemy")?.transform;
-        gameObject.tag = "Ally";
+        Mate = world.FindWithTag(Tags.Player)?.transform;
+        followTarget = world.FindWithTag(Tags.Enemy)?.transform;
+        gameObject.tag = Tags.Ally;
         Quest = QuestManager.ins;
         animator = GetComponent<Animator>();
         mainModel ??= gameObject;
@@ -321,7 +321,7 @@ public sealed class AIfriendC : Behaviour
     public void FindClosest()
     {
         _enemies.Clear();
-        world.Tags.FindAllWithTag("Enemy", _enemies);
+        world.Tags.FindAllWithTag(Tags.Enemy, _enemies);
         if (_enemies.Count == 0)
         {
             return;
@@ -417,7 +417,7 @@ public sealed class AIfriendC : Behaviour
         }
 
         var shot = Instantiate(attackPrefab, attackPoint.position, attackPoint.rotation);
-        FightMoves.Arm(shot, atk, mag, "Player", gameObject, _carriers);
+        FightMoves.Arm(shot, atk, mag, Tags.Player, gameObject, _carriers);
     }
 
     private void PlayAttackClip(int c)

@@ -33,7 +33,7 @@ public sealed partial class AiSwimC
         if (bulletPrefab is not null && attackPoint is not null)
         {
             var shot = Instantiate(bulletPrefab, attackPoint.position, attackPoint.rotation);
-            FightMoves.Arm(shot, atk, matk, "Enemy", gameObject, _carriers);
+            FightMoves.Arm(shot, atk, matk, Tags.Enemy, gameObject, _carriers);
         }
 
         if (CastEffect is not null)
@@ -179,7 +179,7 @@ public sealed partial class AiSwimC
         if (attackPoint is not null)
         {
             var shot = Instantiate(skill, attackPoint.position, attackPoint.rotation);
-            shot.GetComponent<BulletStatusC>()?.Setting(atk, matk, "Enemy", gameObject);
+            shot.GetComponent<BulletStatusC>()?.Setting(atk, matk, Tags.Enemy, gameObject);
         }
 
         yield return Wait.Seconds(delay);

@@ -77,7 +77,7 @@ public sealed partial class AiSwimC : Behaviour
 
     public override void Start()
     {
-        gameObject.tag = "Enemy";
+        gameObject.tag = Tags.Enemy;
         HealthCanvas = GetComponentInChildren<EnemyHealthBar>(includeInactive: true);
         if (HealthCanvas is not null)
         {
@@ -252,7 +252,7 @@ public sealed partial class AiSwimC : Behaviour
         for (var i = 0; i < _near.Count; i++)
         {
             var go = _near[i].gameObject;
-            if (!go.CompareTag("Player") && !go.CompareTag("Ally"))
+            if (!go.CompareTag(Tags.Player) && !go.CompareTag(Tags.Ally))
             {
                 continue;
             }
@@ -274,7 +274,7 @@ public sealed partial class AiSwimC : Behaviour
 
     public void FindClosest()
     {
-        gos = world.FindWithTag("Player");
+        gos = world.FindWithTag(Tags.Player);
         if (gos is not null)
         {
             distance1 = Vector3.Distance(transform.position, gos.transform.position);

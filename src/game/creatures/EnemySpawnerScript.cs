@@ -21,7 +21,7 @@ public sealed class EnemySpawnerScript : Behaviour
 
     public override void Start()
     {
-        Player ??= world.FindWithTag("Player")?.transform;
+        Player ??= world.FindWithTag(Tags.Player)?.transform;
         QM = QuestManager.ins;
         StartCoroutine(spawnEnemy());
     }

@@ -29,13 +29,13 @@ internal static class FightMoves
     }
 
     /// <summary>Hands a fired shot's carriers their damage and side (<paramref name="scratch"/> is the caller's, reused).</summary>
-    public static void Arm(GameObject shot, int atk, int matk, string side, GameObject shooter, List<BulletStatusC> scratch)
+    public static void Arm(GameObject shot, int atk, int matk, string tag, GameObject shooter, List<BulletStatusC> scratch)
     {
         scratch.Clear();
         shot.GetComponentsInChildren(scratch, includeInactive: true);
         for (var i = 0; i < scratch.Count; i++)
         {
-            scratch[i].Setting(atk, matk, side, shooter);
+            scratch[i].Setting(atk, matk, tag, shooter);
         }
 
         scratch.Clear();

@@ -35,7 +35,7 @@ public sealed class FollowPlayer : Behaviour
 
     public override void Start()
     {
-        gameObject.tag = "Friend";
+        gameObject.tag = Tags.Friend;
         mainModel ??= gameObject;
         _motion = GetComponent<CharacterController>();
         if (master is null)

@@ -11,7 +11,7 @@ public sealed class FoodScript : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.gameObject.CompareTag("Player") && PrefsKeys.CurrentQuest.Read(world.Prefs) == 0)
+        if (other.gameObject.CompareTag(Tags.Player) && PrefsKeys.CurrentQuest.Read(world.Prefs) == 0)
         {
             Eat?.Play("Kang|IdleB");
         }

@@ -77,7 +77,7 @@ public sealed class MyPatrollingAIScript : Behaviour
         var yaw = Random.Range(0, 360);
         var pitch = (float)Random.Range(-35, 35);
         var e = transform.eulerAngles;
-        if (gameObject.name.Contains("Swimmer", StringComparison.Ordinal) || CompareTag("Vehicle"))
+        if (gameObject.name.Contains("Swimmer", StringComparison.Ordinal) || CompareTag(Tags.Vehicle))
         {
             pitch = e.X;
         }

@@ -30,7 +30,7 @@ public sealed class SpawnSystem : Behaviour
     public int maxEnemies = 10;
     public List<GameObject> curEnemies = new(16);
     public Vector3 spawnPoint;
-    public string SpawnerTag = "Fish";
+    public string SpawnerTag = Tags.Fish;
     public int length;
     public BoxCollider? destroyer;
 
@@ -187,7 +187,7 @@ public sealed class SpawnSystem : Behaviour
 
     private void Stay(Collider other)
     {
-        if (destroyer is not null && !other.gameObject.CompareTag("Fish"))
+        if (destroyer is not null && !other.gameObject.CompareTag(Tags.Fish))
         {
             Physics.IgnoreCollision(destroyer, other);
         }

@@ -56,7 +56,7 @@ public sealed class spawnEnemy : Behaviour
 
         var copy = Instantiate(template, point.position, point.rotation, transform);
         count++;
-        if (questManager is { CurrentRules.InsectsSolid: true } && copy.CompareTag("insect"))
+        if (questManager is { CurrentRules.InsectsSolid: true } && copy.CompareTag(Tags.Insect))
         {
             // the swarm levels (the 21st and 22nd) need their insects solid to be bitten
             _capsules.Clear();

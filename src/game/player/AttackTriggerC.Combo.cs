@@ -214,7 +214,7 @@ public sealed partial class AttackTriggerC
             return;
         }
 
-        carrier.Setting(str, matk, "Player", gameObject);
+        carrier.Setting(str, matk, Tags.Player, gameObject);
         if (_stats is { hiddenStatus.drainTouch: > 0 } s)
         {
             carrier.drainHp += s.hiddenStatus.drainTouch;

@@ -108,7 +108,7 @@ public sealed partial class AttackTriggerC : Behaviour
             _stats.useMecanim = useMecanim;
         }
 
-        gameObject.tag = "Player";
+        gameObject.tag = Tags.Player;
     }
 
     public override void Start()
@@ -291,7 +291,7 @@ public sealed partial class AttackTriggerC : Behaviour
         }
 
         var obj = hit.collider?.gameObject;
-        if (obj is not null && (obj.CompareTag("Enemy") || obj.CompareTag("Building") || obj.CompareTag("Props") || obj.CompareTag("Vehicle")))
+        if (obj is not null && (obj.CompareTag(Tags.Enemy) || obj.CompareTag(Tags.Building) || obj.CompareTag(Tags.Props) || obj.CompareTag(Tags.Vehicle)))
         {
             attackPoint.LookAt(hit.point);
         }

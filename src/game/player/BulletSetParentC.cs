@@ -33,7 +33,7 @@ public sealed class BulletSetParentC : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Wall") || penetrate)
+        if (!other.CompareTag(Tags.Wall) || penetrate)
         {
             return;
         }

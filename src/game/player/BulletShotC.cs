@@ -9,7 +9,7 @@ public sealed class BulletShotC : Behaviour
     public float Speed = 20f;
     public Vector3 relativeDirection = Vector3.UnitZ;
     public float duration = 1f;
-    public string shooterTag = "Player";
+    public string shooterTag = Tags.Player;
     public Prefab? hitEffect;
 
     public override void Start()
@@ -28,7 +28,7 @@ public sealed class BulletShotC : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Enemy"))
+        if (!other.CompareTag(Tags.Enemy))
         {
             return;
         }

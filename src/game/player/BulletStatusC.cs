@@ -15,7 +15,7 @@ public sealed class BulletStatusC : Behaviour
     public int playerAttack = 5;
     public int totalDamage;
     public int variance = 15;
-    public string shooterTag = "Player";
+    public string shooterTag = Tags.Player;
     public GameObject? shooter;
     public Prefab? Popup;
     public Prefab? hitEffect;
@@ -52,12 +52,12 @@ public sealed class BulletStatusC : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         var target = other.gameObject;
-        if (shooterTag == "Player")
+        if (shooterTag == Tags.Player)
         {
             PlayerShot(other, target);
         }
-        else if ((shooterTag == "Enemy" && (target.CompareTag("Player") || target.CompareTag("Ally"))) ||
-                 (shooterTag == "Mine" && target.CompareTag("Player")))
+        else if ((shooterTag == Tags.Enemy && (target.CompareTag(Tags.Player) || target.CompareTag(Tags.Ally))) ||
+                 (shooterTag == Tags.Mine && target.CompareTag(Tags.Player)))
         {
             HitPlayerSide(other, target);
         }
@@ -68,7 +68,7 @@ public sealed class BulletStatusC : Behaviour
         var quest = Quest ?? QuestManager.ins;
         if (other.attachedRigidbody is { } body)
         {
-            if (target.CompareTag("Vehicle"))
+            if (target.CompareTag(Tags.Vehicle))
             {
                 if (hitEffect is not null)
                 {
@@ -98,7 +98,7 @@ public sealed class BulletStatusC : Behaviour
                 return;
             }
 
-            if (target.CompareTag("Building"))
+            if (target.CompareTag(Tags.Building))
             {
                 if (BurnEffect is not null)
                 {
@@ -115,7 +115,7 @@ public sealed class BulletStatusC : Behaviour
                 return;
             }
 
-            if (target.CompareTag("Props"))
+            if (target.CompareTag(Tags.Props))
             {
                 if (body.isKinematic)
                 {
@@ -159,7 +159,7 @@ public sealed class BulletStatusC : Behaviour
             }
         }
 
-        if (!target.CompareTag("Enemy"))
+        if (!target.CompareTag(Tags.Enemy))
         {
             return;
         }
@@ -192,10 +192,10 @@ public sealed class BulletStatusC : Behaviour
 
     private void HitPlayerSide(Collider other, GameObject target)
     {
-        if (CompareTag("Mine"))
+        if (CompareTag(Tags.Mine))
         {
             // each touch of a mine rolls its own damage anew; the victim cannot be hit again for a moment
-            Setting(0, 0, "Mine", gameObject);
+            Setting(0, 0, Tags.Mine, gameObject);
             if (other is CharacterController && GetComponent<Collider>() is { } own)
             {
                 // a character's motion volume stays on: switched off, the victim could not move and would sit in
@@ -227,7 +227,7 @@ public sealed class BulletStatusC : Behaviour
         {
             var dir = FlinchDirection(target);
             target.GetComponent<AttackTriggerC>()?.Flinch(dir);
-            var quietAlly = target.CompareTag("Ally") && target.GetComponent<AIfriendC>() is { enabled: false };
+            var quietAlly = target.CompareTag(Tags.Ally) && target.GetComponent<AIfriendC>() is { enabled: false };
             if (!quietAlly)
             {
                 target.SendMessage("Flinch", dir);

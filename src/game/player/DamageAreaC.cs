@@ -9,7 +9,7 @@ public sealed class DamageAreaC : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player"))
+        if (other.CompareTag(Tags.Player))
         {
             other.GetComponent<StatusC>()?.OnDamage(damage, (int)Elementala.Normal);
         }

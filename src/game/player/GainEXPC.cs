@@ -10,7 +10,7 @@ public sealed class GainEXPC : Behaviour
 
     public override void Start()
     {
-        player = world.FindWithTag("Player");
+        player = world.FindWithTag(Tags.Player);
         player?.GetComponent<StatusC>()?.gainEXP(expGain);
     }
 }

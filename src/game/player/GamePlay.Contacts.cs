@@ -12,12 +12,12 @@ public sealed partial class GamePlay
     {
         var qm = questManager ?? QuestManager.ins;
         var obj = other.gameObject;
-        if (qm is not null && obj.CompareTag("CheckPoint") && !Shown(qm.RevivePanel) && !Shown(qm.ResetTimePnl) && !qm.Failed && qm.OkPressed)
+        if (qm is not null && obj.CompareTag(Tags.CheckPoint) && !Shown(qm.RevivePanel) && !Shown(qm.ResetTimePnl) && !qm.Failed && qm.OkPressed)
         {
             PassCheckPoint(qm, other);
         }
 
-        if (qm is not null && obj.CompareTag("Fish") && !qm.CurrentRules.IgnoresFish && !Shown(qm.TutorialPnl) && qm.OkPressed)
+        if (qm is not null && obj.CompareTag(Tags.Fish) && !qm.CurrentRules.IgnoresFish && !Shown(qm.TutorialPnl) && qm.OkPressed)
         {
             EatFish(obj);
         }

@@ -45,7 +45,7 @@ public sealed class HealthBarC : Behaviour
 
     public override void Awake()
     {
-        player ??= world.FindWithTag("Player");
+        player ??= world.FindWithTag(Tags.Player);
         hptext = barMultiply * 100f;
     }
 

@@ -23,7 +23,7 @@ public sealed class SpawnPlayerC : Behaviour
 
     public override void Start()
     {
-        var existing = world.FindWithTag("Player");
+        var existing = world.FindWithTag(Tags.Player);
         if (existing is null)
         {
             if (player is null)
@@ -33,7 +33,7 @@ public sealed class SpawnPlayerC : Behaviour
             }
 
             var made = Instantiate(player, transform.position, transform.rotation);
-            mainCam = world.FindWithTag("MainCamera")?.transform;
+            mainCam = world.FindWithTag(Tags.MainCamera)?.transform;
             if (mainCam?.gameObject.GetComponent<FollowCamera>() is { } follow)
             {
                 follow.target = made.transform;
@@ -57,7 +57,7 @@ public sealed class SpawnPlayerC : Behaviour
         {
             // one camera: the player's own
             _cams.Clear();
-            world.Tags.FindAllWithTag("MainCamera", _cams);
+            world.Tags.FindAllWithTag(Tags.MainCamera, _cams);
             foreach (var c in _cams)
             {
                 if (c != own.gameObject)

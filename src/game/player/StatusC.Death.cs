@@ -12,7 +12,7 @@ public sealed partial class StatusC
         }
 
         var quest = Quest ?? QuestManager.ins;
-        if (CompareTag("Player"))
+        if (CompareTag(Tags.Player))
         {
             if (quest?.pauseBtn is { } pause)
             {
@@ -23,7 +23,7 @@ public sealed partial class StatusC
             GetComponent<PlayerStatusBar>()?.ClearHealth();
         }
 
-        if (CompareTag("Enemy"))
+        if (CompareTag(Tags.Enemy))
         {
             var marker = GetComponentInChildren<MinimapMarker>(includeInactive: true) ?? GetComponentInParent<MinimapMarker>();
             marker?.Hide();
@@ -83,7 +83,7 @@ public sealed partial class StatusC
         }
 
         (mainModel ?? gameObject).GetComponentInChildren<Animator>()?.SetTrigger("isDead");
-        if (CompareTag("Player"))
+        if (CompareTag(Tags.Player))
         {
             if (quest is not null && !quest.isCompleted)
             {

@@ -87,7 +87,7 @@ public sealed partial class StatusC : Behaviour
     {
         Quest = QuestManager.ins;
         manager = GamePlay.ins;
-        player = world.FindWithTag("Player");
+        player = world.FindWithTag(Tags.Player);
     }
 
     public override void OnDisable()

@@ -18,7 +18,7 @@ public sealed class SwitchAimModeC : Behaviour
 
     public override void Update()
     {
-        if (_attack is null || !_attack.CompareTag("Player"))
+        if (_attack is null || !_attack.CompareTag(Tags.Player))
         {
             return;
         }

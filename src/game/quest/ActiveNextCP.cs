@@ -11,7 +11,7 @@ public sealed class ActiveNextCP : Behaviour
     public GameObject? NextCheckPoint;
     public GameObject? ParticlesObj;
 
-    public override void Start() => gameObject.tag = "CheckPoint";
+    public override void Start() => gameObject.tag = Tags.CheckPoint;
 
     public void ActiveNext()
     {

@@ -214,7 +214,7 @@ public sealed partial class QuestManager
 
         if (character is not null)
         {
-            character.tag = "Player";
+            character.tag = Tags.Player;
         }
 
         // the special attack is ready at once after a revive

@@ -15,7 +15,7 @@ public sealed partial class QuestManager
         var prefs = world.Prefs;
         ins = this;
         currentPlayer = PrefsKeys.PlayerNo.Read(prefs);
-        MainCam ??= world.FindWithTag("MainCamera");
+        MainCam ??= world.FindWithTag(Tags.MainCamera);
         Hide(QuestEndPanel);
         currentQuest = PrefsKeys.CurrentLevel.Read(prefs) - 1;
         if (TestingMode)
@@ -331,7 +331,7 @@ public sealed partial class QuestManager
         {
             if (character is not null)
             {
-                character.tag = "Player";
+                character.tag = Tags.Player;
             }
 
             return;
@@ -339,10 +339,10 @@ public sealed partial class QuestManager
 
         if (character is not null)
         {
-            character.tag = "Untagged";
+            character.tag = Tags.Untagged;
         }
 
-        var enemies = world.FindGameObjectsWithTag("Enemy");
+        var enemies = world.FindGameObjectsWithTag(Tags.Enemy);
         for (var i = 0; i < enemies.Length; i++)
         {
             var ai = enemies[i].GetComponent<AiSwimC>();

@@ -13,7 +13,7 @@ public sealed class TeleporterC : Behaviour
 
     public void Enter(GameObject other)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.CompareTag(Tags.Player))
         {
             return;
         }
@@ -34,7 +34,7 @@ public sealed class TeleporterC : Behaviour
 
     public void ChangeMap()
     {
-        var mounts = world.FindGameObjectsWithTag("Mount");
+        var mounts = world.FindGameObjectsWithTag(Tags.Mount);
         for (var i = 0; i < mounts.Length; i++)
         {
             mounts[i].SendMessage("DestroySelf");

@@ -8,7 +8,7 @@ namespace Seafang.Game;
 /// </summary>
 public sealed class CollideAndKill : Behaviour
 {
-    public string TargetTag = "Player";
+    public string TargetTag = Tags.Player;
     public bool DoKill;
     public GameObject? HitEffect;
     public bool DestroyMe;

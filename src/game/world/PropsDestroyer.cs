@@ -17,8 +17,8 @@ public sealed class PropsDestroyer : Behaviour
 
     public IEnumerator<Wait> DestroyNow(bool explode)
     {
-        gameObject.tag = "Props";
-        Player ??= world.FindWithTag("Player");
+        gameObject.tag = Tags.Props;
+        Player ??= world.FindWithTag(Tags.Player);
         var qm = QM ?? QuestManager.ins;
         if (popUp is not null)
         {

@@ -12,7 +12,7 @@ public sealed class RotateCameraAround : Behaviour
 
     public override void Start()
     {
-        cam ??= world.FindWithTag("MainCamera")?.transform;
+        cam ??= world.FindWithTag(Tags.MainCamera)?.transform;
         ObjectLookAt ??= transform;
     }
 

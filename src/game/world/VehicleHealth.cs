@@ -45,7 +45,7 @@ public sealed class VehicleHealth : Behaviour
 
         temp = true;
         var qm = QM ?? QuestManager.ins;
-        if (CompareTag("Building"))
+        if (CompareTag(Tags.Building))
         {
             Collapse();
             if (qm is not null)
@@ -73,7 +73,7 @@ public sealed class VehicleHealth : Behaviour
                 qm.currentScore += RewardPoints;
             }
         }
-        else if (CompareTag("Vehicle"))
+        else if (CompareTag(Tags.Vehicle))
         {
             Wreck();
             CameraShake.ShakeMain(qm);

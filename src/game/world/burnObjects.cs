@@ -9,7 +9,7 @@ public sealed class burnObjects : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("CanBurn"))
+        if (!other.CompareTag(Tags.CanBurn))
         {
             return;
         }

@@ -81,7 +81,7 @@ internal sealed class Pilot
         var flat = new Vector2(local.X, local.Z).Length();
         var pitchError = MathF.Atan2(local.Y, flat) / MathUtil.Deg2Rad;
         var dist = to.Length();
-        var enemy = _target is not null && _target.CompareTag("Enemy");
+        var enemy = _target is not null && _target.CompareTag(Tags.Enemy);
 
         if (_escapeLeft > 0f)
         {
@@ -137,7 +137,7 @@ internal sealed class Pilot
     private Vector3 AvoidMines(GameWorld world, Vector3 pos, Vector3 goal)
     {
         _found.Clear();
-        world.Tags.FindAllWithTag("Mine", _found);
+        world.Tags.FindAllWithTag(Tags.Mine, _found);
         var push = Vector3.Zero;
         var toGoal = Vector3.Distance(pos, goal);
         foreach (var m in _found)
@@ -160,7 +160,7 @@ internal sealed class Pilot
     private static Vector3 Aim(GameObject target, Vector3 from)
     {
         var p = target.transform.position;
-        if (target.CompareTag("Building") || target.CompareTag("Vehicle"))
+        if (target.CompareTag(Tags.Building) || target.CompareTag(Tags.Vehicle))
         {
             p.Y = Math.Min(p.Y, MaxDepthY);
         }
@@ -194,31 +194,31 @@ internal sealed class Pilot
     {
         if (qm.currentQuest < 0 || qm.currentQuest >= qm.Quest.Length)
         {
-            return Nearest(world, "Enemy", from, static (_, _) => true, qm);
+            return Nearest(world, Tags.Enemy, from, static (_, _) => true, qm);
         }
 
         var q = qm.Quest[qm.currentQuest];
         var rules = qm.CurrentRules;
         if (q.KillsInLevel > 0 && qm.enemyDead < q.KillsInLevel)
         {
-            return Nearest(world, "Enemy", from, static (g, m) => m.CurrentRules.Kills.Counts(g.name), qm)
-                ?? Nearest(world, "Enemy", from, static (_, _) => true, qm);
+            return Nearest(world, Tags.Enemy, from, static (g, m) => m.CurrentRules.Kills.Counts(g.name), qm)
+                ?? Nearest(world, Tags.Enemy, from, static (_, _) => true, qm);
         }
 
         if (q.EatsInLevel > 0 && qm.eatCount < q.EatsInLevel)
         {
-            return Nearest(world, "Fish", from, static (g, _) => g.transform.parent is null, qm);
+            return Nearest(world, Tags.Fish, from, static (g, _) => g.transform.parent is null, qm);
         }
 
         if (q.ObjectsDestroyInLevel > 0 && qm.objectDestroyed < q.ObjectsDestroyInLevel)
         {
             return rules.Buildings switch
             {
-                BuildingRule.Every => Nearest(world, "Building", from, static (_, _) => true, qm),
-                BuildingRule.Marked => Nearest(world, "Building", from, static (g, _) => Marked(g), qm),
+                BuildingRule.Every => Nearest(world, Tags.Building, from, static (_, _) => true, qm),
+                BuildingRule.Marked => Nearest(world, Tags.Building, from, static (g, _) => Marked(g), qm),
                 _ => rules.JetSkisCount
-                    ? Nearest(world, "Vehicle", from, static (g, _) => g.name.Contains("Jet_Ski", StringComparison.Ordinal), qm)
-                    : Nearest(world, "Vehicle", from, static (g, _) => Marked(g), qm),
+                    ? Nearest(world, Tags.Vehicle, from, static (g, _) => g.name.Contains("Jet_Ski", StringComparison.Ordinal), qm)
+                    : Nearest(world, Tags.Vehicle, from, static (g, _) => Marked(g), qm),
             };
         }
 
@@ -245,7 +245,7 @@ internal sealed class Pilot
                 return best;
             }
 
-            return Nearest(world, "CheckPoint", from, static (_, _) => true, qm);
+            return Nearest(world, Tags.CheckPoint, from, static (_, _) => true, qm);
         }
 
         return null;

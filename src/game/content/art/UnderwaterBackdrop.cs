@@ -50,7 +50,7 @@ internal static class UnderwaterBackdrop
 
         Fish(world, rnd, root.transform);
 
-        var camObj = new GameObject(world, "Backdrop Camera", root.transform) { tag = "MainCamera" };
+        var camObj = new GameObject(world, "Backdrop Camera", root.transform) { tag = Tags.MainCamera };
         camObj.transform.SetPositionAndRotation(new Vector3(0, 10f, -12f), MathUtil.FromEuler(new Vector3(-6f, 0, 0)));
         var cam = camObj.AddComponent<Camera>();
         cam.farClipPlane = 200f;
@@ -68,7 +68,7 @@ internal static class UnderwaterBackdrop
             var position = new Vector3(rnd.Range(-18f, 18f), rnd.Range(6f, 13f), rnd.Range(4f, 36f));
             var rotation = MathUtil.FromEuler(new Vector3(0, rnd.Range(0f, 360f), 0));
             var fish = k.Build(world, "Fish", parent, pace: rnd.Range(0.5f, 0.65f) / 0.5f);
-            fish.tag = "Untagged";
+            fish.tag = Tags.Untagged;
             fish.transform.SetPositionAndRotation(position, rotation);
             var swim = fish.AddComponent<SandboxFish>();
             swim.speed = 1.6f + rnd.Range(0f, 1f);

@@ -22,7 +22,7 @@ internal static class CharacterKinds
         KillName = id,
         DisplayName = display,
         Role = SpawnRole.Player,
-        Tag = "Player",
+        Tag = Tags.Player,
         Stats = new CreatureStats { MaxHealth = health, Atk = atk },
         SkinColor = main,
         MarkColor = second,

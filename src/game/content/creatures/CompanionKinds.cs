@@ -21,7 +21,7 @@ internal static class CompanionKinds
         KillName = "Dolphin",
         DisplayName = "Dolphin",
         Role = SpawnRole.Companion,
-        Tag = "Friend",
+        Tag = Tags.Friend,
         // a little quicker than the player's swim, so a dolphin left behind catches up
         Stats = new CreatureStats { MaxHealth = 150, Atk = 8, Speed = 9f },
         Size = 1.1f,

@@ -22,7 +22,7 @@ internal static class CritterKinds
         KillName = "Turtle",
         DisplayName = "Sea Turtle",
         Role = SpawnRole.Critter,
-        Tag = "Untagged",
+        Tag = Tags.Untagged,
         Size = 1.2f,
         Model = TurtleModel,
 
@@ -47,7 +47,7 @@ internal static class CritterKinds
         KillName = "Hammerhead",
         DisplayName = "Hammerhead",
         Role = SpawnRole.Critter,
-        Tag = "Untagged",
+        Tag = Tags.Untagged,
         Size = 1.1f,
         Model = HammerheadModel,
         Equip = EquipHammerhead,

@@ -44,7 +44,7 @@ internal static class FishKinds
         KillName = id,
         DisplayName = display,
         Role = SpawnRole.Fish,
-        Tag = "Fish",
+        Tag = Tags.Fish,
         Size = size,
         Stats = new CreatureStats { MaxHealth = 10, Atk = 0, Speed = 2.6f + (1.8f / size) },
         Model = parts => ReefModels.Fish(parts, body, belly, fin, stripe),

@@ -50,7 +50,7 @@ public static class EnemyCatalog
     {
         var fight = Find(kind.Id) ?? Shark;
         var world = root.world;
-        root.tag = "Enemy";
+        root.tag = Tags.Enemy;
         var cc = root.AddComponent<CharacterController>();
         cc.radius = fight.Radius;
         cc.height = fight.Radius * 2f;

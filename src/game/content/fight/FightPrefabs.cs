@@ -105,7 +105,7 @@ public static class FightPrefabs
         var shot = go.AddComponent<BulletShotC>();
         shot.Speed = speed;
         shot.duration = 1.4f;
-        shot.shooterTag = "Enemy";
+        shot.shooterTag = Tags.Enemy;
         go.AddComponent<ModelRenderer>().Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.9f), color).OwnColors().emissive = true;
         return go;
     });
@@ -113,7 +113,7 @@ public static class FightPrefabs
     /// <summary>A sea mine: it stays and hurts on every touch, then the swimmer is spared for a moment.</summary>
     public static readonly Prefab Mine = new("Mine", w =>
     {
-        var go = new GameObject(w, "Mine", null) { tag = "Mine" };
+        var go = new GameObject(w, "Mine", null) { tag = Tags.Mine };
         var c = go.AddComponent<SphereCollider>();
         c.radius = 1.6f;
         c.isTrigger = true;
@@ -124,7 +124,7 @@ public static class FightPrefabs
         b.flinch = true;
         b.Popup = Popup;
         b.hitEffect = HitFlash;
-        b.shooterTag = "Mine";
+        b.shooterTag = Tags.Mine;
         go.AddComponent<MineArm>();
         var r = go.AddComponent<ModelRenderer>();
         r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.6f), new Color(0.22f, 0.24f, 0.26f)).OwnColors();

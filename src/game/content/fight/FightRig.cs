@@ -11,7 +11,7 @@ public static class FightRig
 {
     public static void Build(GameWorld world, QuestManager qm)
     {
-        var cam = qm.MainCam ?? world.FindWithTag("MainCamera");
+        var cam = qm.MainCam ?? world.FindWithTag(Tags.MainCamera);
         if (cam is not null)
         {
             if (cam.GetComponent<SimpleFollowCamera>() is { } simple)

@@ -59,7 +59,7 @@ public static class GamePlayAllies
         KillName = id,
         DisplayName = display,
         Role = SpawnRole.Companion,
-        Tag = "Ally",
+        Tag = Tags.Ally,
         Stats = new CreatureStats { MaxHealth = health, Atk = atk, Speed = speed },
         Size = size,
         Model = parts =>

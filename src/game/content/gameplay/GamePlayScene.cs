@@ -19,7 +19,7 @@ public static class GamePlayScene
 
     public static void Build(GameWorld world)
     {
-        var cam = new GameObject(world, "MainCam", null) { tag = "MainCamera" };
+        var cam = new GameObject(world, "MainCam", null) { tag = Tags.MainCamera };
         cam.transform.position = new Vector3(0, 14, -12);
         GamePlayWorld.Build(world, cam);
         ShoreDressing.Build(world, null);

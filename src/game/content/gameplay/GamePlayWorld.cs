@@ -181,7 +181,7 @@ internal static class GamePlayWorld
         for (var i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            if (c.gameObject.tag == "CheckPoint")
+            if (c.gameObject.tag == Tags.CheckPoint)
             {
                 into.Add(c);
             }

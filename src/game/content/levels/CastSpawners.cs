@@ -50,7 +50,7 @@ public static class CastSpawners
         }
     }
 
-    private static PropKind Kind(string id, PropBuilder build) => new() { Id = id, Role = SpawnRole.Spawner, Tag = "Untagged", Build = build };
+    private static PropKind Kind(string id, PropBuilder build) => new() { Id = id, Role = SpawnRole.Spawner, Tag = Tags.Untagged, Build = build };
 
     private static (GameObject go, Prefab? template, int count) Start(GameWorld world, string name, Transform parent, SpawnEntry e)
     {
@@ -120,7 +120,7 @@ public static class CastSpawners
         var (go, template, _) = Start(world, name, parent, e);
 
         // its spawn point stands where the entry puts it; the respawner itself waits there
-        var point = new GameObject(world, "SpawnPoint", go.transform) { tag = "SpawnPoint" };
+        var point = new GameObject(world, "SpawnPoint", go.transform) { tag = Tags.SpawnPoint };
         point.transform.localPosition = Vector3.Zero;
         var r = go.AddComponent<RespawnMonsterC>();
         r.enemy = template;

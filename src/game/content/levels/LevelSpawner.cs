@@ -120,7 +120,7 @@ public static class LevelSpawner
         }
 
         CreatureCatalog.TryGet(e.Kind, out var kind);
-        return kind is { HasModel: true } ? kind.Build(world, name, parent) : new GameObject(world, name, parent) { tag = kind?.Tag ?? "Untagged" };
+        return kind is { HasModel: true } ? kind.Build(world, name, parent) : new GameObject(world, name, parent) { tag = kind?.Tag ?? Tags.Untagged };
     }
 
     private static bool IsSchool(SpawnEntry e) =>
@@ -135,7 +135,7 @@ public static class LevelSpawner
         for (var c = 0; c < e.Count; c++)
         {
             var cp = new GameObject(world, "CheckPoint_" + (c + 1).ToString(CultureInfo.InvariantCulture), level);
-            cp.tag = "CheckPoint";
+            cp.tag = Tags.CheckPoint;
             cp.transform.localPosition = e.Where.Point(c, e.Count);
             var volume = cp.AddComponent<SphereCollider>();
             volume.isTrigger = true;

@@ -8,20 +8,20 @@ namespace Seafang.Game;
 /// </summary>
 public static class PropCatalog
 {
-    public static readonly PropKind Building = new() { Id = "Building", Role = SpawnRole.Building, Tag = "Building", Build = ShoreBuilder.Building };
+    public static readonly PropKind Building = new() { Id = "Building", Role = SpawnRole.Building, Tag = Tags.Building, Build = ShoreBuilder.Building };
 
-    public static readonly PropKind JetSki = new() { Id = "Jet_Ski", Role = SpawnRole.Vehicle, Tag = "Vehicle", Build = ShoreBuilder.Vehicle };
+    public static readonly PropKind JetSki = new() { Id = "Jet_Ski", Role = SpawnRole.Vehicle, Tag = Tags.Vehicle, Build = ShoreBuilder.Vehicle };
 
-    public static readonly PropKind Boat = new() { Id = "Boat", Role = SpawnRole.Vehicle, Tag = "Vehicle", Build = ShoreBuilder.Vehicle };
+    public static readonly PropKind Boat = new() { Id = "Boat", Role = SpawnRole.Vehicle, Tag = Tags.Vehicle, Build = ShoreBuilder.Vehicle };
 
-    public static readonly PropKind Treasure = new() { Id = "Treasure", Role = SpawnRole.Treasure, Tag = "Props", Build = ShoreBuilder.Treasure };
+    public static readonly PropKind Treasure = new() { Id = "Treasure", Role = SpawnRole.Treasure, Tag = Tags.Props, Build = ShoreBuilder.Treasure };
 
-    public static readonly PropKind Mine = Hazard("Mine", "Mine");
+    public static readonly PropKind Mine = Hazard("Mine", Tags.Mine);
 
     /// <summary>A jellyfish bloom: no kind tag of its own, its damage area does the work.</summary>
-    public static readonly PropKind StingingWater = Hazard("StingingWater", "Untagged");
+    public static readonly PropKind StingingWater = Hazard("StingingWater", Tags.Untagged);
 
-    public static readonly PropKind CheckPoint = new() { Id = "CheckPoint", Role = SpawnRole.CheckPoint, Tag = "CheckPoint" };
+    public static readonly PropKind CheckPoint = new() { Id = "CheckPoint", Role = SpawnRole.CheckPoint, Tag = Tags.CheckPoint };
 
     private static readonly PropKind[] s_all = [Building, JetSki, Boat, Treasure, Mine, StingingWater, CheckPoint, .. CastSpawners.All];
 

@@ -25,7 +25,7 @@ public sealed class SandboxRing : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Fish"))
+        if (other.CompareTag(Tags.Fish))
         {
             _pulse = 1f;
             hud?.OnRingPass(other.gameObject);

@@ -50,7 +50,7 @@ public static class SandboxScene
         water.transform.position = new Vector3(0, WaterHeight, 60);
         water.AddComponent<WaterSurface>().size = new Vector2(420, 420);
 
-        var camObj = new GameObject(world, "Main Camera") { tag = "MainCamera" };
+        var camObj = new GameObject(world, "Main Camera") { tag = Tags.MainCamera };
         camObj.transform.SetPositionAndRotation(new Vector3(-2f, 9.5f, -22f), MathUtil.FromEuler(new Vector3(-9f, 8f, 0)));
         var cam = camObj.AddComponent<Camera>();
         cam.farClipPlane = 400f;

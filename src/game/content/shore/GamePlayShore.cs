@@ -23,7 +23,7 @@ internal static class GamePlayShore
     {
         Spawner(world, qm);
         Sounds(world);
-        var cam = qm.MainCam ?? world.FindWithTag("MainCamera");
+        var cam = qm.MainCam ?? world.FindWithTag(Tags.MainCamera);
         var (under, above) = Looks(world, cam);
         foreach (var p in qm.Players)
         {
@@ -95,7 +95,7 @@ internal static class GamePlayShore
         spawner.spawnHeightOffset = 4.5f;
         spawner.spawnRadiusMin = 14f;
         spawner.spawnRadiusMax = 26f;
-        spawner.SpawnerTag = "Fish";
+        spawner.SpawnerTag = Tags.Fish;
         go.AddComponent<SpawnerAnchor>();
     }
 

@@ -27,7 +27,7 @@ public static class ShoreBuilder
     public static GameObject Building(GameWorld world, string name, Transform parent, SpawnEntry e)
     {
         var i = Number(name);
-        var go = new GameObject(world, name, parent) { tag = "Building" };
+        var go = new GameObject(world, name, parent) { tag = Tags.Building };
         go.transform.localRotation = MathUtil.FromEuler(new Vector3(0, 180, 0));
         ShoreModels.StiltHouse(go.AddComponent<ModelRenderer>().parts, (i * 7) + e.Count);
         Structure(go, new Vector3(0, -1.9f - (ShoreModels.PileDepth / 2f) + 2.5f, 0), new Vector3(9f, ShoreModels.PileDepth + 6f, 9f));
@@ -52,7 +52,7 @@ public static class ShoreBuilder
     {
         var jetSki = e.Kind.Contains("Jet_Ski", StringComparison.Ordinal);
         var i = Number(name);
-        var go = new GameObject(world, name, parent) { tag = "Vehicle" };
+        var go = new GameObject(world, name, parent) { tag = Tags.Vehicle };
         go.transform.localRotation = MathUtil.FromEuler(new Vector3(0, (i * 137f) % 360f, 0));
         var paint = Paints[(i + e.Count) % Paints.Length];
         var parts = go.AddComponent<ModelRenderer>().parts;
@@ -108,7 +108,7 @@ public static class ShoreBuilder
         volume.radius = 2.2f;
         volume.center = new Vector3(0, 0.8f, 0);
         var grab = go.AddComponent<CollideAndKill>();
-        grab.TargetTag = "Player";
+        grab.TargetTag = Tags.Player;
         grab.DestroyMe = true;
         grab.HitEffect = Sparkle(world, go.transform);
         return go;
@@ -171,7 +171,7 @@ public static class ShoreBuilder
     /// <summary>A breakable prop; its name carries the word the impact sounds look for.</summary>
     public static GameObject Prop(GameWorld world, Transform parent, string kind, int i, Vector3 local)
     {
-        var go = new GameObject(world, kind + "_" + (i + 1).ToString(CultureInfo.InvariantCulture), parent) { tag = "Props" };
+        var go = new GameObject(world, kind + "_" + (i + 1).ToString(CultureInfo.InvariantCulture), parent) { tag = Tags.Props };
         go.transform.localPosition = local;
         var parts = go.AddComponent<ModelRenderer>().parts;
         var size = new Vector3(1f, 1f, 1f);

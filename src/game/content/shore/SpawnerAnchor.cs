@@ -13,7 +13,7 @@ public sealed class SpawnerAnchor : Behaviour
 
     public override void LateUpdate()
     {
-        var player = world.FindWithTag("Player");
+        var player = world.FindWithTag(Tags.Player);
         if (player is null)
         {
             return;

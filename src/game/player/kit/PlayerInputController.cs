@@ -41,7 +41,7 @@ public sealed class PlayerInputController : Behaviour
     public override void Update()
     {
         var input = Input;
-        var playing = CompareTag("Player");
+        var playing = CompareTag(Tags.Player);
         if (input.GetKeyDown(InputActions.Back) && playing)
         {
             // the first press frees the mouse, the next one pauses
