@@ -273,7 +273,11 @@ internal sealed partial class UiRenderer
 
         if (!string.IsNullOrEmpty(pic.shape))
         {
-            DrawShape(pic.shape, r, color, fill, pic.fillMethod);
+            if (!MarkShapes.Draw(pic.shape, r, color, pic.angle))
+            {
+                DrawShape(pic.shape, r, color, fill, pic.fillMethod);
+            }
+
             return;
         }
 

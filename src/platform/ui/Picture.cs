@@ -26,4 +26,7 @@ public sealed class Picture : UiElement
     public string? shape { get; set; }
 
     public float cornerRadius { get; set; }
+
+    /// <summary>Turn of a shape in degrees, clockwise on screen (a pointer's direction); pictures ignore it.</summary>
+    public float angle { get; set; }
 }

@@ -103,7 +103,11 @@ public static class EnemyCatalog
         ai.attackCast = 0.4f;
         ai.attackDelay = 1.8f;
 
-        root.AddComponent<MinimapMarker>().color = fight.Marker;
+        var mark = root.AddComponent<MinimapMarker>();
+        mark.color = fight.Marker;
+        mark.shape = "mark-triangle";
+        mark.size = 11f;
+        mark.kind = MarkKind.Enemy;
         root.AddComponent<GainExpOnDeath>().exp = s.Exp;
     }
 

@@ -86,6 +86,9 @@ public sealed class FightHud
             map.AddComponent<MinimapC>();
         }
 
+        // the way to the nearest objective, over the play interface and under its dialogs
+        UiKit.Canvas(world, "GoalCanvas", 5).AddComponent<GoalPointer>();
+
         // above every dialog and the tutorial that open it
         hud.ControlsPnl = ControlsPanel.Build(UiKit.Canvas(world, "ControlsCanvas", 40).transform);
         AddControlsButton(qm.pausePanel, hud.ControlsPnl, Anchor.BottomRight, -14, -14);

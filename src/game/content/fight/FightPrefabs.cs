@@ -136,7 +136,10 @@ public static class FightPrefabs
         }
 
         r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.85f, 0), new Vector3(0.25f), new Color(1f, 0.15f, 0.1f)).OwnColors().emissive = true;
-        go.AddComponent<MinimapMarker>().color = new Color(1f, 0.6f, 0.1f);
+        var mark = go.AddComponent<MinimapMarker>();
+        mark.color = new Color(1f, 0.6f, 0.1f);
+        mark.size = 6f;
+        mark.kind = MarkKind.Hazard;
         return go;
     });
 

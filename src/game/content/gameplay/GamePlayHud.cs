@@ -45,7 +45,8 @@ internal static class GamePlayHud
 
         var map = UiKit.Panel(t, "mapPnl", Anchor.TopRight, -16, 88, 180, 180, new Color(0.02f, 0.18f, 0.30f, 0.75f));
         map.cornerRadius = 90;
-        UiKit.Picture(map.transform, "Me", Anchor.Center, 0, 0, 12, 12, UiKit.Gold, "circle");
+        // the player: an arrow pointing ahead, which on this map is always up
+        UiKit.Picture(map.transform, "Me", Anchor.Center, 0, 0, 16, 16, UiKit.Gold, "mark-arrow");
         qm.mapPnl = map.gameObject;
 
         var buttons = UiKit.Node(t, "GameBtns", Anchor.Stretch, 0, 0, 0, 0);

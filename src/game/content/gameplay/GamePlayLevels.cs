@@ -68,5 +68,6 @@ internal static class GamePlayLevels
     {
         LevelSpawner.Place(world, root, Table[index].Spawns);
         GamePlayWorld.DressCheckPoints(root);
+        ObjectiveMarks.Dress(root);
     }
 }

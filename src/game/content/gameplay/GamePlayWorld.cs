@@ -59,9 +59,10 @@ internal static class GamePlayWorld
 
         // the baked reef is the same on every visit; only its objects are made anew
         s_reef.Value.PlaceAll(world, root.transform);
+        var markers = root.AddComponent<LevelMarkers>();
         for (var i = 0; i < GamePlayLevels.Table.Count; i++)
         {
-            Marker(world, root.transform, i, GamePlayLevels.RootPosition(i), world.Random);
+            markers.Add(Marker(world, root.transform, i, GamePlayLevels.RootPosition(i), world.Random));
         }
 
         var cam = mainCam.GetComponent<Camera>() ?? mainCam.AddComponent<Camera>();
@@ -122,7 +123,7 @@ internal static class GamePlayWorld
     }
 
     /// <summary>A ring of glowing stones on the sand under each level start, with its number floating above.</summary>
-    private static void Marker(GameWorld world, Transform parent, int index, Vector3 start, GameRandom rnd)
+    private static GameObject Marker(GameWorld world, Transform parent, int index, Vector3 start, GameRandom rnd)
     {
         // a little ahead of the start, so the player sees it past the snout rather than under the camera
         var facing = GamePlayLevels.Facing(index);
@@ -154,6 +155,7 @@ internal static class GamePlayWorld
         text.riseSpeed = 0f;
         text.fontSize = 40f;
         text.color = new Color(1f, 0.9f, 0.55f);
+        return go;
     }
 
     /// <summary>Gives every checkpoint of a level its ring; the next one's marker glows above it.</summary>
@@ -161,6 +163,16 @@ internal static class GamePlayWorld
     {
         var found = new List<Transform>();
         Collect(level, found);
+        if (found.Count == 0)
+        {
+            return;
+        }
+
+        var world = level.gameObject.world;
+
+        // the ghosts of passed rings: one holder after everything the level's rules look for among its children
+        var holder = new GameObject(world, "PassedRings", level);
+        var chain = holder.AddComponent<RingChain>();
         foreach (var cp in found)
         {
             Ring(cp.gameObject.AddComponent<ModelRenderer>());
@@ -169,11 +181,27 @@ internal static class GamePlayWorld
             cp.gameObject.AddComponent<FadeInView>().radius = 4.2f;
             if (cp.FindDeep(ActiveNextCP.MarkerName) is { } marker)
             {
-                var m = marker.gameObject.AddComponent<ModelRenderer>();
-                m.Add(PrimitiveKind.Cone, new Vector3(0, 4.6f, 0), new Vector3(0.9f, 1.2f, 0.9f), new Color(1f, 0.85f, 0.25f), new Vector3(180, 0, 0)).Glowing();
-                m.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(8.2f, 1.6f, 8.2f), new Color(1f, 0.9f, 0.4f, 0.3f), new Vector3(90, 0, 0)).Glowing();
+                Beacon(world, marker);
             }
+
+            chain.Add(cp.gameObject, RingChain.Ghost(world, holder.transform, cp));
         }
+    }
+
+    /// <summary>
+    /// The next ring's beacon: a gold halo in the ring, a column of light above it seen from across the reef and a
+    /// bobbing arrow pointing down into it.
+    /// </summary>
+    private static void Beacon(GameWorld world, Transform marker)
+    {
+        var gold = new Color(1f, 0.85f, 0.25f);
+        var m = marker.gameObject.AddComponent<ModelRenderer>();
+        m.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(8.2f, 1.8f, 8.2f), gold with { a = 0.55f }, new Vector3(90, 0, 0)).Glowing();
+        m.Add(PrimitiveKind.Cylinder, new Vector3(0, 12f, 0), new Vector3(0.55f, 7f, 0.55f), gold with { a = 0.28f }).Glowing();
+        var arrow = new GameObject(world, "Arrow", marker);
+        arrow.transform.localPosition = new Vector3(0, 5f, 0);
+        arrow.AddComponent<ModelRenderer>().Add(PrimitiveKind.Cone, Vector3.Zero, new Vector3(1.1f, 1.4f, 1.1f), gold, new Vector3(180, 0, 0)).Glowing();
+        arrow.AddComponent<MarkerSpin>();
     }
 
     private static void Collect(Transform t, List<Transform> into)

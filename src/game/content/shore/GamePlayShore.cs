@@ -66,6 +66,9 @@ internal static class GamePlayShore
             schools.AddRange(AmbientSchool);
         }
 
+        // fish are on the map where eating them is the level's goal
+        var prey = !free && index >= 0 && index < table.Count && table[index].Eats > 0;
+
         var templates = new GameObject(world, "FishTemplates", null);
         templates.SetActive(false);
         var list = new List<GameObject>();
@@ -78,7 +81,7 @@ internal static class GamePlayShore
                 continue;
             }
 
-            list.Add(FishTemplate(world, kind, templates.transform));
+            list.Add(FishTemplate(world, kind, templates.transform, prey));
             total += e.Count;
         }
 
@@ -100,7 +103,7 @@ internal static class GamePlayShore
     }
 
     /// <summary>A fish the spawner copies: its model and clips, a body to bump with and the wanderer that moves it.</summary>
-    private static GameObject FishTemplate(GameWorld world, CreatureKind kind, Transform parent)
+    private static GameObject FishTemplate(GameWorld world, CreatureKind kind, Transform parent, bool prey)
     {
         var fish = kind.Build(world, kind.KillName, parent);
         var cc = fish.AddComponent<CharacterController>();
@@ -116,6 +119,11 @@ internal static class GamePlayShore
         m.Add(PrimitiveKind.Cone, Vector3.Zero, new Vector3(0.3f, 0.45f, 0.3f), new Color(0.4f, 1f, 0.5f), new Vector3(180, 0, 0)).Glowing();
         marker.SetActive(false);
         wander.FindParticle = marker;
+        if (prey)
+        {
+            ObjectiveMarks.Prey(fish);
+        }
+
         return fish;
     }
 

@@ -4,8 +4,9 @@ using Seafang.Platform;
 namespace Seafang.Game;
 
 /// <summary>
-/// The minimap in the map panel: a top-down view centred on the player, turned with the player's heading, with a
-/// dot for every shown marker within range. Dots are pooled pictures; nothing is made per frame.
+/// The minimap in the map panel: a top-down view centred on the player, turned with the player's heading (ahead is
+/// up; an "N" on the rim turns with the world), with a mark for every live marker, in its own shape and colour.
+/// Marks beyond the range sit on the rim in their direction. Marks are pooled pictures; nothing is made per frame.
 /// </summary>
 public sealed class MinimapC : Behaviour
 {
@@ -19,6 +20,7 @@ public sealed class MinimapC : Behaviour
     private readonly List<Picture> _dots = new();
     private readonly List<UiElement> _look = new();
     private Rect _area;
+    private Label? _north;
 
     public override void Start()
     {
@@ -29,6 +31,9 @@ public sealed class MinimapC : Behaviour
             dot.gameObject.SetActive(false);
             _dots.Add(dot);
         }
+
+        _north = UiKit.Label(transform, "North", "N", Anchor.Center, 0, 0, 20, 20, 14, new Color(0.85f, 0.95f, 1f, 0.9f), bold: true);
+        _north.wrap = false;
     }
 
     public override void LateUpdate()
@@ -41,7 +46,7 @@ public sealed class MinimapC : Behaviour
             gameObject.GetComponentsInChildren(_look, includeInactive: true);
             foreach (var part in _look)
             {
-                if (part is not Picture { name: "Dot" })
+                if (part is not Picture { name: "Dot" } && part is not Label { name: "North" })
                 {
                     part.enabled = visible;
                 }
@@ -65,7 +70,7 @@ public sealed class MinimapC : Behaviour
             for (var i = 0; i < markers.Count && n < _dots.Count; i++)
             {
                 var m = markers[i];
-                if (!m.shown || !m.isActiveAndEnabled)
+                if (!m.live || !m.isActiveAndEnabled)
                 {
                     continue;
                 }
@@ -82,11 +87,29 @@ public sealed class MinimapC : Behaviour
 
                 var dot = _dots[n++];
                 dot.color = m.color;
+                dot.shape = m.shape;
                 dot.GetComponent<UiRect>()!.Place(Anchor.Center, p.X, p.Y, m.size, m.size);
                 if (!dot.gameObject.activeSelf)
                 {
                     dot.gameObject.SetActive(true);
                 }
+            }
+        }
+
+        if (_north is not null)
+        {
+            var on = visible && player is not null && player.gameObject.activeInHierarchy;
+            if (_north.gameObject.activeSelf != on)
+            {
+                _north.gameObject.SetActive(on);
+            }
+
+            if (on)
+            {
+                // world north (+Z) seen from the player's heading, on the rim
+                var yaw = player!.eulerAngles.Y * MathUtil.Deg2Rad;
+                var rim = (_area.width * 0.5f) - 12f;
+                _north.GetComponent<UiRect>()!.Place(Anchor.Center, -MathF.Sin(yaw) * rim, -MathF.Cos(yaw) * rim, 20, 20);
             }
         }
 

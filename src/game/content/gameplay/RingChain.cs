@@ -1,0 +1,70 @@
+using System.Numerics;
+using Seafang.Platform;
+
+namespace Seafang.Game;
+
+/// <summary>
+/// Walks a level's ring chain as the player passes it: a passed ring hands its beacon on to the next one in the
+/// chain (its <see cref="ActiveNextCP.ActiveNext"/>; on a lap level the last hands it back to the first), and leaves
+/// a faint green ghost where it stood until it comes back.
+/// </summary>
+public sealed class RingChain : Behaviour
+{
+    private readonly List<GameObject> _rings = new();
+    private readonly List<Collider?> _volumes = new();
+    private readonly List<GameObject> _ghosts = new();
+    private readonly List<bool> _passed = new();
+
+    public static readonly Color GhostColor = new(0.45f, 1f, 0.55f, 0.22f);
+
+    public void Add(GameObject ring, GameObject ghost)
+    {
+        _rings.Add(ring);
+        _volumes.Add(ring.GetComponent<Collider>());
+        _ghosts.Add(ghost);
+        _passed.Add(false);
+    }
+
+    public int count => _rings.Count;
+
+    public override void LateUpdate()
+    {
+        for (var i = 0; i < _rings.Count; i++)
+        {
+            var ring = _rings[i];
+            var passed = !ring.activeSelf || _volumes[i] is { enabled: false };
+            if (passed == _passed[i])
+            {
+                continue;
+            }
+
+            _passed[i] = passed;
+            _ghosts[i].SetActive(passed);
+            if (!passed)
+            {
+                continue;
+            }
+
+            if (ring.GetComponent<ActiveNextCP>() is { NextCheckPoint: not null } link)
+            {
+                link.ActiveNext();
+            }
+            else if (QuestManager.ins?.CurrentRules.RepeatableCheckPoints == true && _rings.Count > 0)
+            {
+                // round again: the first ring is next once more
+                ActiveNextCP.Marker(_rings[0])?.SetActive(true);
+            }
+        }
+    }
+
+    /// <summary>The faint ring left where a passed one stood.</summary>
+    public static GameObject Ghost(GameWorld world, Transform holder, Transform ring)
+    {
+        var g = new GameObject(world, "Passed_" + ring.gameObject.name, holder);
+        g.transform.SetPositionAndRotation(ring.position, ring.rotation);
+        var r = g.AddComponent<ModelRenderer>();
+        r.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(6.4f, 2.2f, 6.4f), GhostColor, new Vector3(90, 0, 0)).Glowing();
+        g.SetActive(false);
+        return g;
+    }
+}
