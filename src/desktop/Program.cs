@@ -1,5 +1,3 @@
-using Seafang.Platform;
-
 namespace Seafang.Desktop;
 
 public static class Program
@@ -11,7 +9,7 @@ public static class Program
         {
             try
             {
-                Console.Error.WriteLine($"seafang: stopped by an unexpected error: {Log.Describe(e.ExceptionObject as Exception)}");
+                Launcher.LastChanceFromAnyThread(e.ExceptionObject as Exception, Console.Error);
             }
             finally
             {

@@ -13,6 +13,7 @@ internal static class CommandLine
         Usage: seafang [options]
 
           --help              show this text and exit
+          --version           show the version and build and exit
           --data-dir DIR      where prefs, saves and logs live
                               (default $XDG_DATA_HOME/seafang, else ~/.local/share/seafang)
           --scene NAME        scene to start in (default MainMenu)
@@ -67,6 +68,7 @@ internal static class CommandLine
             {
                 case "--help":
                 case "-h":
+                case "--version":
                 case "--headless":
                 case "--offline":
                 case "--autoplay":
@@ -88,6 +90,10 @@ internal static class CommandLine
                     else if (arg == "--autoplay")
                     {
                         options.Autoplay = true;
+                    }
+                    else if (arg == "--version")
+                    {
+                        options.Version = true;
                     }
                     else
                     {
@@ -273,7 +279,7 @@ internal static class CommandLine
             }
         }
 
-        if (options.Help)
+        if (options.Help || options.Version)
         {
             return true;
         }

@@ -5,6 +5,8 @@ internal sealed class DesktopOptions
 {
     public bool Help { get; set; }
 
+    public bool Version { get; set; }
+
     public string? DataDir { get; set; }
 
     public string? Scene { get; set; }

@@ -36,6 +36,12 @@ internal static class Launcher
             return 0;
         }
 
+        if (options.Version)
+        {
+            stdout.WriteLine("Seafang " + BuildInfo.BuildName);
+            return 0;
+        }
+
         ReplayFile? replay = null;
         if (options.Replay is { } replayPath)
         {
@@ -118,6 +124,11 @@ internal static class Launcher
         }
 
         OpenLog(log, Path.Combine(dataDir, "seafang.log"));
+        s_crashLog = log;
+        s_crashPlace = new CrashPlace(dataDir, args);
+        // first in every run's log: which build wrote what follows
+        log.Info($"Seafang {BuildInfo.BuildName} ({(System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported ? "just-in-time" : "ahead-of-time")}, " +
+                 $"{System.Runtime.InteropServices.RuntimeInformation.OSDescription} {System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture})");
         try
         {
             driver ??= options.Level is { } level && replay is null ? new AutoPlayer(level, pickOnly: !options.Autoplay) : null;
@@ -132,23 +143,48 @@ internal static class Launcher
         }
         catch (Exception e)
         {
-            return LastChance(e, log, stderr);
+            return LastChance(e, log, stderr, new CrashPlace(dataDir, args));
         }
         finally
         {
+            s_crashLog = null;
             log.Close();
         }
     }
 
-    /// <summary>Whatever escaped the game ends it with one clear line and a non-zero exit, never a raw trace.</summary>
-    internal static int LastChance(Exception e, Log log, TextWriter stderr)
+    /// <summary>Where a crash report goes and what it says the game was started with.</summary>
+    internal sealed record CrashPlace(string DataDir, IReadOnlyList<string> Args);
+
+    private static volatile CrashPlace? s_crashPlace;
+    private static volatile Log? s_crashLog;
+
+    /// <summary>
+    /// Whatever escaped the game ends it with one clear line and a non-zero exit, never a raw trace; with a data
+    /// folder it also leaves a crash report there and says where.
+    /// </summary>
+    internal static int LastChance(Exception e, Log log, TextWriter stderr, CrashPlace? place = null)
     {
         var what = Log.Describe(e);
         log.ToConsole = false;
         log.Error("stopped by an unexpected error: " + what);
+        string? report = null;
+        string? problem = null;
+        if (place is not null)
+        {
+            report = CrashReport.Write(place.DataDir, e, log.Tail(), place.Args, DateTime.UtcNow, out problem);
+        }
+
         try
         {
             stderr.WriteLine($"seafang: stopped by an unexpected error: {what}");
+            if (report is not null)
+            {
+                stderr.WriteLine($"seafang: crash report written to {report} (it stays on this machine; attach it to a bug report if you like)");
+            }
+            else if (place is not null)
+            {
+                stderr.WriteLine($"seafang: no crash report could be written in {place.DataDir}: {problem}");
+            }
         }
         catch (Exception)
         {
@@ -156,6 +192,20 @@ internal static class Launcher
         }
 
         return UnexpectedExit;
+    }
+
+    /// <summary>An error on another thread: the same last chance, with the running game's log and data folder when there is one.</summary>
+    internal static void LastChanceFromAnyThread(Exception? e, TextWriter stderr)
+    {
+        var error = e ?? new InvalidOperationException("an unknown error");
+        if (s_crashLog is { } log)
+        {
+            LastChance(error, log, stderr, s_crashPlace);
+        }
+        else
+        {
+            stderr.WriteLine($"seafang: stopped by an unexpected error: {Log.Describe(error)}");
+        }
     }
 
     private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr, HostTools tools)

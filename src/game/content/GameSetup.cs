@@ -1,3 +1,4 @@
+using System.Reflection;
 using Seafang.Platform;
 
 namespace Seafang.Game;
@@ -6,7 +7,11 @@ namespace Seafang.Game;
 public static class GameSetup
 {
     /// <summary>Who the game is to the outside: its package id, version, user agent and data folder.</summary>
-    public static readonly ProductInfo Product = new("com.seafang.game", "1.0", "Seafang/1.0", "seafang");
+    public static readonly ProductInfo Product = new("com.seafang.game", Version, "Seafang/" + Version, "seafang");
+
+    /// <summary>The release version, set once for the whole repository (Directory.Build.props).</summary>
+    public static string Version =>
+        typeof(GameSetup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0";
 
     /// <summary>The network stays out unless the caller hands it in (the host does; tests mostly do not).</summary>
     public static GameWorld CreateWorld(WorldOptions? options = null)

@@ -1,3 +1,5 @@
+using Seafang.Game;
+
 namespace Seafang.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -136,6 +138,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Version_prints_the_version_and_the_build_replays_carry_and_touches_no_data()
+    {
+        var (code, stdout, err) = Launch("--version", "--data-dir", "/nonexistent/seafang-version-check");
+
+        Assert.Equal(0, code);
+        Assert.Empty(err);
+        Assert.Equal($"Seafang {GameSetup.Version} build {BuildInfo.BuildName.Split(' ')[^1]}", stdout.Trim());
+        Assert.Matches(@"^Seafang \d+\.\d+\.\d+ build [0-9a-f]{8}$", stdout.Trim());
+        Assert.False(Directory.Exists("/nonexistent/seafang-version-check"));
+    }
+
+    [Fact]
     public void The_default_scene_is_the_main_menu_once_it_exists()
     {
         Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var o, out _));
@@ -203,6 +217,56 @@ public sealed class CommandLineTests
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("seafang: stopped by an unexpected error: HostileException: (its message could not be read)", line.TrimEnd());
         Assert.Single(log.Tail());
+    }
+
+    [Fact]
+    public void A_crash_report_holds_the_error_the_build_the_command_line_and_the_last_200_log_lines()
+    {
+        using var dir = new TempDir();
+        var log = new Seafang.Platform.Log();
+        for (var i = 1; i <= 300; i++)
+        {
+            log.Info($"line {i}");
+        }
+
+        var stderr = new StringWriter();
+        var code = Launcher.LastChance(new HostileException(), log, stderr, new Launcher.CrashPlace(dir.Path, ["--level", "3", "--data-dir", "my folder"]));
+
+        Assert.Equal(Launcher.UnexpectedExit, code);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var report = Assert.Single(Directory.GetFiles(dir.Path));
+        Assert.Matches(@"crash-\d{8}T\d{6}Z\.txt$", report);
+        Assert.Contains(report, lines[1]);
+        var text = File.ReadAllText(report);
+        Assert.Contains("Seafang " + BuildInfo.BuildName, text);
+        Assert.Contains("command line: Seafang --level 3 --data-dir 'my folder'", text);
+        Assert.Contains("HostileException: (its message could not be read) (its full text could not be read", text);
+        Assert.Contains("the log's last 200 lines:", text);
+        // the newest 200: the error's own line and lines 102 to 300
+        Assert.Contains("line 102\n", text);
+        Assert.DoesNotContain("line 101\n", text);
+        Assert.Contains("stopped by an unexpected error", text[text.IndexOf("line 300", StringComparison.Ordinal)..]);
+
+        // a second crash in the same second keeps the first report
+        Launcher.LastChance(new InvalidOperationException("again"), log, new StringWriter(), new Launcher.CrashPlace(dir.Path, []));
+        Assert.Equal(2, Directory.GetFiles(dir.Path, "crash-*.txt").Length);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_crash_report_that_cannot_be_written_is_said_and_the_exit_code_stays()
+    {
+        using var dir = new TempDir();
+        var blocked = Path.Combine(dir.Path, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        var stderr = new StringWriter();
+
+        var code = Launcher.LastChance(new InvalidOperationException("boom"), new Seafang.Platform.Log(), stderr, new Launcher.CrashPlace(blocked, []));
+
+        Assert.Equal(Launcher.UnexpectedExit, code);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith($"seafang: no crash report could be written in {blocked}: ", lines[1]);
     }
 
     private sealed class HostileException : Exception

@@ -166,7 +166,15 @@ public sealed class ReplayTests
         var (code, _, err, log) = Launch(data, new BreaksAt(50), "--headless", "--scene", "GamePlay", "--data-dir", data, "--record", file);
 
         Assert.Equal(Launcher.UnexpectedExit, code);
-        Assert.Contains("the bot broke", Assert.Single(err));
+        Assert.Contains("the bot broke", err[0]);
+        // the crash leaves its report in the data folder and says so
+        var report = Assert.Single(Directory.GetFiles(data, "crash-*.txt"));
+        Assert.Equal($"seafang: crash report written to {report} (it stays on this machine; attach it to a bug report if you like)", err[1]);
+        Assert.Equal(2, err.Length);
+        var text = File.ReadAllText(report);
+        Assert.Contains("InvalidOperationException: the bot broke", text);
+        Assert.Contains("BreaksAt.BeforeStep", text);
+        Assert.Contains($"command line: Seafang --headless --scene GamePlay --data-dir {data} --record {file}", text);
         Assert.Contains("recorded 50 frames", log);
         var replayed = dir.File("replayed");
         var (replayCode, _, replayErr, replayLog) = Launch(replayed, null, "--headless", "--replay", file, "--data-dir", replayed);
