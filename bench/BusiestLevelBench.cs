@@ -5,17 +5,22 @@ using Seafang.Platform;
 namespace Seafang.Bench;
 
 /// <summary>
-/// One frame of a busy level in play, headless: all its creatures about, the fish spawner at its cap, every prop and
-/// the shore in place. Level 11 has the largest school, 21 the most enemies, 24 the Queen's court. Nobody plays, so
-/// the clock and the enemies would end the quest within the run's millions of frames (a failed level costs a tenth):
-/// each frame tops the time and the player's health up, and the run fails if the level still left play.
+/// Frames of a busy level in play, headless: all its creatures about, the fish spawner at its cap, every prop and
+/// the shore in place. Level 11 has the largest school, 21 the most enemies, 24 the Queen's court. Each iteration
+/// loads the level afresh and measures 10 s of it after the first 15: left running for the hundreds of thousands of
+/// frames a one-frame benchmark takes, nobody playing, the level ends (the clock, the enemies, fish swimming into
+/// the player's mouth) or settles down to a fifth of its cost, and that is not the level a player sees. The time,
+/// the player's health and the quest's counters are held meanwhile, and the run fails if the level still left play.
 /// </summary>
 [MemoryDiagnoser]
 [MinColumn]
 [MedianColumn]
 [MaxColumn]
+[InvocationCount(1)]
 public class BusiestLevelBench
 {
+    private const int Measured = 600;
+
     private GameWorld _world = null!;
     private QuestManager _quest = null!;
     private StatusC _player = null!;
@@ -23,8 +28,8 @@ public class BusiestLevelBench
     [Params(11, 21, 24)]
     public int Level { get; set; }
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup]
+    public void Load()
     {
         _world = GameSetup.CreateWorld(new WorldOptions { Seed = 1 });
         _world.Prefs.SetInt("Tutorial", 1);
@@ -48,20 +53,26 @@ public class BusiestLevelBench
         }
 
         _quest = qm;
-        StillInPlay();
 
         // long enough for the spawner to reach its cap and every clip to have played
         for (var i = 0; i < 900; i++)
         {
+            KeepInPlay();
             _world.Step(1f / 60f);
         }
+
+        StillInPlay();
     }
 
-    [Benchmark]
+    /// <summary>Reported per frame.</summary>
+    [Benchmark(OperationsPerInvoke = Measured)]
     public void Frame()
     {
-        KeepInPlay();
-        _world.Step(1f / 60f);
+        for (var i = 0; i < Measured; i++)
+        {
+            KeepInPlay();
+            _world.Step(1f / 60f);
+        }
     }
 
     private void KeepInPlay()
@@ -72,9 +83,13 @@ public class BusiestLevelBench
         }
 
         _player.health = _player.maxHealth;
+        _quest.eatCount = 0;
+        _quest.enemyDead = 0;
+        _quest.objectDestroyed = 0;
+        _quest.checkPoints = 0;
     }
 
-    [GlobalCleanup]
+    [IterationCleanup]
     public void StillInPlay()
     {
         if (_quest.Failed || _quest.isCompleted || _quest.pauseTime)

@@ -11,6 +11,10 @@ internal sealed class GpuMesh
     public Vector3 center;
     public float radius;
 
+    /// <summary>Static scenery: its parts' radii, biggest first, and the index count after each (a prefix leaves the small out).</summary>
+    public float[]? partRadii;
+    public int[]? partEnds;
+
     /// <summary>Uploads a mesh, cut into pieces of at most 65535 vertices (16-bit indices).</summary>
     public static void Upload(MeshData data, List<GpuMesh> into)
     {
@@ -84,6 +88,17 @@ internal sealed class GpuMesh
         private Vector3 _center;
         private float _radius;
         private bool _owned = true;
+        private float[]? _partRadii;
+        private int[]? _partEnds;
+
+        /// <summary>A piece of static scenery whose parts are laid out biggest first.</summary>
+        public static Prepared From(MeshData data, float[] partRadii, int[] partEnds)
+        {
+            var p = From(data);
+            p._partRadii = partRadii;
+            p._partEnds = partEnds;
+            return p;
+        }
 
         public static Prepared From(MeshData data)
         {
@@ -135,7 +150,7 @@ internal sealed class GpuMesh
             _owned = false;
             var mesh = _mesh;
             Raylib.UploadMesh(ref mesh, false);
-            return new GpuMesh { mesh = mesh, center = _center, radius = _radius };
+            return new GpuMesh { mesh = mesh, center = _center, radius = _radius, partRadii = _partRadii, partEnds = _partEnds };
         }
 
         /// <summary>For a piece that will never be uploaded (its cell was rebuilt or the renderer closed).</summary>

@@ -15,6 +15,12 @@ internal sealed partial class SceneRenderer
     /// <summary>Below this many pass pixels per world unit at a tile's nearest point, its far version is drawn.</summary>
     private const float FarPixelsPerUnit = 24f;
 
+    /// <summary>
+    /// Scenery parts under this radius on screen (pass pixels, after the fog) are left out of their tile: a pebble
+    /// 200 units off is a fraction of a pixel, and the reef's thousands of them were most of its far triangles.
+    /// </summary>
+    private const float StaticSkipPixels = 0.6f;
+
     /// <summary>Time a frame may spend uploading finished scenery cells.</summary>
     private const double UploadBudgetMs = 4.0;
 
@@ -358,10 +364,16 @@ internal sealed partial class SceneRenderer
         _visibleTiles.Sort(s_nearestTile);
         for (var v = 0; v < _visibleTiles.Count; v++)
         {
-            var pieces = _visibleTiles[v].pieces;
+            var (dist, pieces) = _visibleTiles[v];
+            var minRadius = SmallestShown(dist);
             for (var g = 0; g < pieces.Count; g++)
             {
-                DrawOne(pieces[g].mesh, _plain, identity);
+                var piece = pieces[g];
+                var indices = piece.partRadii is { } radii ? StaticTiles.PrefixFor(radii, piece.partEnds!, minRadius) : piece.mesh.TriangleCount * 3;
+                if (indices > 0)
+                {
+                    DrawOne(piece.mesh, _plain, identity, indices);
+                }
             }
         }
 
@@ -378,6 +390,17 @@ internal sealed partial class SceneRenderer
 
             _dirtyCells.Clear();
         }
+    }
+
+    /// <summary>
+    /// Radius of the smallest scenery part worth drawing at a distance: under <see cref="StaticSkipPixels"/> on screen
+    /// once the fog has taken its share (exponential squared, as the shader does it), a part shows as noise at most.
+    /// </summary>
+    private float SmallestShown(float dist)
+    {
+        var fd = dist * _fogDensity;
+        var seen = MathF.Max(MathF.Exp(-fd * fd), 1e-3f);
+        return StaticSkipPixels * dist / (_pixelsPerUnit * seen);
     }
 
     private float CellDistance(StaticCell c) =>
@@ -440,10 +463,18 @@ internal sealed partial class SceneRenderer
         var ready = new List<PreparedTile>(tiles.Count);
         foreach (var t in tiles.Values)
         {
-            t.Bound();
+            t.Finish();
             var p = new PreparedTile { center = t.center, radius = t.radius };
-            GpuMesh.Prepare(t.near, p.near);
-            GpuMesh.Prepare(t.far, p.far);
+            foreach (var (mesh, radii, ends) in t.near.pieces)
+            {
+                p.near.Add(GpuMesh.Prepared.From(mesh, radii, ends));
+            }
+
+            foreach (var (mesh, radii, ends) in t.far.pieces)
+            {
+                p.far.Add(GpuMesh.Prepared.From(mesh, radii, ends));
+            }
+
             if (p.near.Count > 0 || p.far.Count > 0)
             {
                 ready.Add(p);

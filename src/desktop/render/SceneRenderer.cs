@@ -48,6 +48,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private float _near;
     private float _cull;
     private float _pixelsPerUnit;
+    private float _fogDensity;
     private bool _underwater;
 
     public SceneRenderer(TextureCache textures, Log log)
@@ -186,6 +187,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _aspect = reg.aspect;
         _near = cam.nearClipPlane;
         _cull = rs.VisibleDistance(cam.farClipPlane);
+        _fogDensity = rs.fog ? rs.fogDensity : 0f;
         _flushedAt = 0;
 
         var scale = Math.Clamp(RenderScale, 0.25f, 1f);
@@ -416,10 +418,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _deferred.Clear();
     }
 
-    private void DrawOne(Mesh mesh, Material material, in Matrix4x4 instance)
+    private void DrawOne(Mesh mesh, Material material, in Matrix4x4 instance, int indices = -1)
     {
         _one[0] = instance;
-        DrawInstanced(mesh, material, _one, 1);
+        DrawInstanced(mesh, material, _one, 1, indices);
     }
 
     /// <summary>
@@ -428,9 +430,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// more than 400 triangles cost). A single instance rides in constant attributes; more go in one buffer per draw.
     /// Cut in runs of about FlushTriangles with a flush after each when flushing is on.
     /// </summary>
-    private void DrawInstanced(Mesh mesh, Material material, Matrix4x4[] items, int count)
+    private void DrawInstanced(Mesh mesh, Material material, Matrix4x4[] items, int count, int indices = -1)
     {
-        var tris = Math.Max(1, mesh.TriangleCount);
+        // a prefix of the indices when asked (static scenery leaving its small parts out)
+        var indexCount = indices < 0 ? mesh.TriangleCount * 3 : Math.Min(indices, mesh.TriangleCount * 3);
+        var triangles = indexCount / 3;
+        var tris = Math.Max(1, triangles);
         var run = FlushTriangles > 0 ? Math.Max(1, FlushTriangles / tris) : count;
         var shader = material.Shader;
         var loc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
@@ -459,7 +464,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                         Rlgl.SetVertexAttributeDefault((int)(first + i), rows + (i * 4), (int)ShaderAttributeDataType.Vec4, 4);
                     }
 
-                    Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+                    Rlgl.DrawVertexArrayElements(0, indexCount, null);
                 }
                 else
                 {
@@ -471,18 +476,18 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                         Rlgl.SetVertexAttributeDivisor(first + i, 1);
                     }
 
-                    Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, n);
+                    Rlgl.DrawVertexArrayElementsInstanced(0, indexCount, null, n);
                     Rlgl.DisableVertexBuffer();
                     Rlgl.UnloadVertexBuffer(vbo);
                 }
 
                 DrawCalls++;
                 Instances += n;
-                Triangles += n * mesh.TriangleCount;
+                Triangles += n * triangles;
                 if (_drawingStatic)
                 {
                     StaticCalls++;
-                    StaticTriangles += n * mesh.TriangleCount;
+                    StaticTriangles += n * triangles;
                 }
 
                 if (FlushTriangles > 0 && Triangles - _flushedAt >= FlushTriangles)
