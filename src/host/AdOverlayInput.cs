@@ -28,8 +28,8 @@ internal static class AdOverlayInput
             overlay.Close();
         }
 
-        // the game behind the ad sees nothing of this frame
-        input.Reset();
+        // the game behind the ad sees nothing of this frame, nor the keys still held when it closes
+        input.Swallow();
     }
 
     /// <summary>Without a player (headless runs) a shown ad closes itself once it may: a rewarded one after its end.</summary>

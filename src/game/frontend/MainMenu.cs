@@ -275,6 +275,8 @@ public sealed class MainMenu : Behaviour
     {
         start?.gotoInApp();
         getBonusPnl?.SetActive(false);
+        // the offer hid the menu's controls when it opened: they wait, under the character screen, for the way back
+        MainPanel?.SetActive(true);
     }
 
     public void NoToBonus() => YesToBonus();

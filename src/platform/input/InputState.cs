@@ -28,6 +28,10 @@ public sealed partial class InputState
     private readonly bool[] _mouseDown = new bool[3];
     private readonly bool[] _mouseUp = new bool[3];
 
+    // held when something took the input (an ad); they count again once let go
+    private readonly HashSet<string> _swallowed = new(KeyCapacity, StringComparer.OrdinalIgnoreCase);
+    private readonly bool[] _mouseSwallowed = new bool[3];
+
     /// <summary>Pointer position on the 1280×720 reference canvas (origin top left).</summary>
     public Vector2 mousePosition { get; set; }
 
@@ -89,6 +93,15 @@ public sealed partial class InputState
     /// <summary>Sets the held state of a key or button from the device, recording the edge when it changes.</summary>
     public void SetKey(string name, bool held)
     {
+        if (!held)
+        {
+            _swallowed.Remove(name);
+        }
+        else if (_swallowed.Contains(name))
+        {
+            return;
+        }
+
         if (held)
         {
             _deviceHeld.Add(name);
@@ -150,6 +163,15 @@ public sealed partial class InputState
     public void SetMouseButton(int button, bool held)
     {
         if ((uint)button >= 3)
+        {
+            return;
+        }
+
+        if (!held)
+        {
+            _mouseSwallowed[button] = false;
+        }
+        else if (_mouseSwallowed[button])
         {
             return;
         }
@@ -248,6 +270,31 @@ public sealed partial class InputState
         {
             _axes[MouseY] = 0;
         }
+    }
+
+    /// <summary>
+    /// Something over the game took this frame's input (an ad's screen): no press, release or typing of it reaches the
+    /// game, and what is held now counts again only after it was let go, so the press that closed the ad is not also
+    /// a press in the game on the frames after.
+    /// </summary>
+    public void Swallow()
+    {
+        foreach (var k in _deviceHeld)
+        {
+            _swallowed.Add(k);
+        }
+
+        for (var i = 0; i < _mouseHeld.Length; i++)
+        {
+            _mouseSwallowed[i] |= _mouseHeld[i];
+        }
+
+        Reset();
+        _down.Clear();
+        _up.Clear();
+        _typed.Clear();
+        Array.Clear(_mouseDown);
+        Array.Clear(_mouseUp);
     }
 
     /// <summary>Forgets everything (window lost focus, scene reset in tests).</summary>

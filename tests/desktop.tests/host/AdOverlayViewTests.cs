@@ -1,3 +1,4 @@
+using Seafang.Game;
 using Seafang.Platform;
 
 namespace Seafang.Desktop.Tests;
@@ -32,10 +33,83 @@ public sealed class AdOverlayViewTests
         Assert.False(overlay.IsClosed);
         Assert.False(world.Input.GetKey("W"));
 
+        // the key held from before counts again once let go: the next press closes the ad
         world.AdNetworks.Tick(SimulatedAdNetworks.DefaultInterstitialClosableAfter + 0.1f);
         world.Input.SetKey(key, true);
         AdOverlayInput.Capture(world);
+        Assert.False(overlay.IsClosed);
+        world.Input.SetKey(key, false);
+        world.Input.SetKey(key, true);
+        AdOverlayInput.Capture(world);
         Assert.True(overlay.IsClosed);
+    }
+
+    /// <summary>One frame of the window's loop: the key as the device reports it, the ad's capture, the step.</summary>
+    private static void Frame(GameWorld world, bool escapeHeld)
+    {
+        world.Input.SetKey(InputKeys.Escape, escapeHeld);
+        world.Input.ApplyBindings(pointerOverUi: false);
+        AdOverlayInput.Capture(world);
+        world.Step(1f / 60f);
+    }
+
+    [Fact]
+    public void Escape_on_the_interstitial_after_play_closes_it_and_the_character_choice_stays()
+    {
+        using var dir = new TempDir();
+        var world = GameSetup.CreateWorld(new WorldOptions { DataDirectory = dir.Path });
+        world.Prefs.SetInt("Policy", 2);
+        world.Prefs.SetInt("Lang", 1);
+        Assert.True(world.Scenes.LoadSceneNow(SceneNames.MainMenu));
+        world.Step(1f / 60f);
+        var net = world.AdNetworks.Network(AdNetworkNames.AdMob);
+        net.FillRate = 1f;
+        net.LoadDelay = 0.1f;
+        var ids = new string[AdsSequence.IdCount];
+        Array.Fill(ids, "");
+        ids[0] = "admob-interstitial";
+        using (world.Enter())
+        {
+            var seq = AdsSequence.Of(world)!;
+            seq.InspectorInterstitialAdsInit(["ADMOBINTERSTITIAL"], 0);
+            seq.AdsIdsInit(ids);
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            Frame(world, false);
+        }
+
+        Assert.True(world.Ui.ClickByName("Play"));
+        Frame(world, false);
+        var overlay = world.AdNetworks.Overlay;
+        Assert.NotNull(overlay);
+        var menu = world.FindObjectOfType<MainMenu>(includeInactive: true)!;
+        while (!overlay.CanClose)
+        {
+            Frame(world, false);
+        }
+
+        // a person's press lasts several frames: the first closes the ad, the rest must not reach the menu
+        for (var i = 0; i < 8; i++)
+        {
+            Frame(world, true);
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            Frame(world, false);
+        }
+
+        Assert.True(overlay.IsClosed);
+        Assert.True(menu.ChoosePlayerPnl!.activeInHierarchy, "the character choice PLAY opened is gone");
+        Assert.False(menu.Exit!.activeSelf, "\"Quit Seafang?\" came up instead");
+        Assert.False(menu.MainPanel!.activeSelf);
+
+        // and the next press is the menu's again: back from the character choice
+        Frame(world, true);
+        Frame(world, false);
+        Assert.True(menu.MainPanel.activeSelf);
     }
 
     [Fact]

@@ -135,6 +135,48 @@ public sealed class MainMenuTests : IDisposable
         Assert.True(world.App.quitRequested);
     }
 
+    /// <summary>Both bonus answers open the character screen; whichever way back is taken, the menu comes back whole.</summary>
+    [Theory]
+    [InlineData("NoToBonus", "click")]
+    [InlineData("NoToBonus", "key")]
+    [InlineData("YesToBonus", "click")]
+    [InlineData("YesToBonus", "key")]
+    public void The_bonus_offer_then_back_from_the_character_screen_brings_the_whole_menu_back(string answer, string back)
+    {
+        var world = MenuKit.Open();
+        var menu = MenuKit.Menu(world);
+        for (var round = 0; round < 2; round++)
+        {
+            Assert.True(world.Ui.ClickByName("Bonus"));
+            world.Step(MenuKit.Dt);
+            Assert.True(world.Ui.ClickByName(answer));
+            world.Step(MenuKit.Dt);
+            Assert.True(MenuKit.Switch(world).InApp!.activeSelf);
+
+            if (back == "click")
+            {
+                Assert.True(world.Ui.ClickByName("GotoHome"));
+                world.Step(MenuKit.Dt);
+            }
+            else
+            {
+                MenuKit.Press(world, "Back");
+            }
+
+            // one Back: the main menu with its controls, nothing else open
+            Assert.False(MenuKit.Switch(world).InApp!.activeSelf);
+            Assert.True(menu.MainPanel!.activeInHierarchy, $"round {round + 1}: the main menu's buttons are gone");
+            Assert.False(menu.getBonusPnl!.activeSelf);
+            Assert.False(menu.Exit!.activeSelf);
+            Assert.True(world.Ui.ClickByName("Play") || round == 1);
+            if (round == 0)
+            {
+                MenuKit.Press(world, "Back");
+                Assert.True(menu.MainPanel.activeInHierarchy);
+            }
+        }
+    }
+
     [Fact]
     public void VideoCoinsArePaidOnlyByTheScreenThatIsShowing()
     {
