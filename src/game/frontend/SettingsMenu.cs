@@ -17,6 +17,7 @@ public sealed class SettingsMenu : Behaviour
     public const string Fullscreen = "Fullscreen";
     public const string Sensitivity = "Sensitivity";
     public const string InvertY = "InvertY";
+    public const string Language = "Language";
 
     private const float VolumeStep = 0.1f;
     private const float SensitivityStep = 0.25f;
@@ -128,11 +129,36 @@ public sealed class SettingsMenu : Behaviour
             case InvertY:
                 s.invertY = !s.invertY;
                 break;
+            case Language:
+                NextLanguage(dir);
+                return;
             default:
                 return;
         }
 
         Changed();
+    }
+
+    /// <summary>
+    /// The next language, kept as the first start's language panel keeps it (asked, and which) and shown at once:
+    /// every label on screen takes its new text. Not a setting of the settings file: reset leaves it.
+    /// </summary>
+    private void NextLanguage(int dir)
+    {
+        var langs = FrontendTexts.Languages;
+        var at = 0;
+        for (var i = 0; i < langs.Length; i++)
+        {
+            if (langs[i].language == world.Localization.language)
+            {
+                at = i;
+            }
+        }
+
+        at = ((at + dir) % langs.Length + langs.Length) % langs.Length;
+        PrefsKeys.Lang.Write(world.Prefs, 1);
+        FrontendTexts.Choose(world, langs[at].language);
+        Refresh();
     }
 
     public void ResetAll()
@@ -184,6 +210,13 @@ public sealed class SettingsMenu : Behaviour
         SetValue(Fullscreen, OnOff(s.fullscreen));
         SetValue(Sensitivity, s.mouseSensitivity.ToString("0.00", ci));
         SetValue(InvertY, OnOff(s.invertY));
+        foreach (var (language, display, _) in FrontendTexts.Languages)
+        {
+            if (language == world.Localization.language)
+            {
+                SetValue(Language, display);
+            }
+        }
 
         string? conflict = null;
         foreach (var (action, button) in keyButtons)

@@ -22,6 +22,45 @@ public sealed class SettingsPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_language_is_chosen_in_the_settings_as_on_the_first_start_and_shows_at_once()
+    {
+        var world = MenuKit.Open(_dir.Path);
+        var menu = MenuKit.Menu(world);
+        Assert.Equal("English", world.Localization.language);
+        Assert.True(world.Ui.ClickByName("SettingsBtn"));
+        var settings = Open(world)!;
+        Assert.Equal("English", settings.values[SettingsMenu.Language].text);
+
+        Assert.True(world.Ui.ClickByName(SettingsMenu.Language + "Toggle"));
+        world.Step(MenuKit.Dt);
+
+        // the keys the first-run panel writes, and every text on screen in the new language right away
+        Assert.Equal("Spanish", world.Prefs.GetString("Language"));
+        Assert.Equal(1, world.Prefs.GetInt("Lang"));
+        Assert.Equal("Spanish", world.Localization.language);
+        Assert.Equal("Español", settings.values[SettingsMenu.Language].text);
+        var labels = new List<Label>();
+        settings.root!.GetComponentsInChildren(labels);
+        Assert.Equal("Idioma", labels.First(l => l.term == "ST_Language").text);
+        Assert.Equal("No", settings.values[SettingsMenu.Fullscreen].text);
+        Assert.Equal("JUGAR", UiKit.TextOf(menu.MainPanel!.transform.Find("Play")!.gameObject.GetComponent<Button>()!)!.text);
+
+        // a reset of the settings leaves the language; the next start keeps it and does not ask again
+        Assert.True(world.Ui.ClickByName("ResetBtn"));
+        Assert.Equal("Spanish", world.Localization.language);
+        world.FlushStores(now: true);
+        var again = MenuKit.Open(_dir.Path);
+        Assert.Equal("Spanish", again.Localization.language);
+        Assert.False(MenuKit.Menu(again).languagePnl!.activeSelf);
+
+        // and round again to English
+        Assert.True(again.Ui.ClickByName("SettingsBtn"));
+        Assert.True(again.Ui.ClickByName(SettingsMenu.Language + "Toggle"));
+        Assert.Equal("English", again.Prefs.GetString("Language"));
+        Assert.Equal("PLAY", UiKit.TextOf(MenuKit.Menu(again).MainPanel!.transform.Find("Play")!.gameObject.GetComponent<Button>()!)!.text);
+    }
+
+    [Fact]
     public void From_the_main_menu_a_pressed_key_rebinds_an_action_the_file_keeps_it_and_escape_goes_back_a_step_at_a_time()
     {
         var world = MenuKit.Open(_dir.Path);

@@ -9,7 +9,7 @@ namespace Seafang.Game;
 public static class SettingsPanel
 {
     public const int SortOrder = 60;
-    private const float RowHeight = 56f;
+    private const float RowHeight = 52f;
     private const float KeyRowHeight = 28.5f;
 
     /// <summary>Opens the panel (or returns the one already open); onClosed runs when it closes.</summary>
@@ -41,6 +41,7 @@ public static class SettingsPanel
             (SettingsMenu.Fullscreen, "ST_Fullscreen", true),
             (SettingsMenu.Sensitivity, "ST_Sensitivity", false),
             (SettingsMenu.InvertY, "ST_InvertY", true),
+            (SettingsMenu.Language, "ST_Language", true),
         };
         var y = 46f;
         foreach (var (what, term, toggle) in rows)
@@ -85,7 +86,8 @@ public static class SettingsPanel
             y += KeyRowHeight;
         }
 
-        menu.status = UiKit.Label(left, "Status", "", Anchor.TopLeft, 0, 46 + (rows.Length * RowHeight) + 8, 520, 76, 19, UiKit.SoftText, TextAlign.Left);
+        // the status line keeps above the reset and back controls
+        menu.status = UiKit.Label(left, "Status", "", Anchor.TopLeft, 0, 46 + (rows.Length * RowHeight) + 8, 520, 60, 19, UiKit.SoftText, TextAlign.Left);
         TermButton(world, box, "ResetBtn", "ST_Reset", Anchor.BottomLeft, 24, -18, 220, 56, menu.ResetAll, UiKit.DangerFill);
         TermButton(world, box, "BackBtn", "ST_Back", Anchor.BottomRight, -24, -18, 220, 56, menu.Back, UiKit.ConfirmFill);
         world.Ui.PushBack(canvas, menu.Back);
