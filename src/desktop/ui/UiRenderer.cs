@@ -50,7 +50,8 @@ internal sealed partial class UiRenderer
     private void DrawAll(GameWorld world, GuiList gui, int skip)
     {
 
-        // world markers first: the screen interface and its dialogs cover them
+        // world markers first: the screen interface and its dialogs cover them, and they keep off its panels
+        CollectCovers(world);
         DrawWorldBars(world);
         DrawFloatingTexts(world);
 

@@ -172,7 +172,7 @@ public sealed class BulletStatusC : Behaviour
 
         popDamage = AttackType == AtkType.Magic ? stats.OnMagicDamage(totalDamage, (int)element) : stats.OnDamage(totalDamage, (int)element);
         shooter?.GetComponent<EnemyHealthDisplay>()?.Show(stats.maxHealth, target, target.name);
-        Popups.Show(world, Popup, target.transform.position, transform.rotation, popDamage, Popups.Hurt);
+        Popups.Show(world, Popup, target.transform.position, transform.rotation, popDamage, Popups.Hurt, target.transform);
         if (hitEffect is not null)
         {
             Instantiate(hitEffect, transform.position, transform.rotation);

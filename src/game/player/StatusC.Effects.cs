@@ -138,7 +138,7 @@ public sealed partial class StatusC
             if (Popup is not null)
             {
                 var text = OnMagicDamage(Random.Range(5, 25), (int)Elementala.Ice);
-                Popups.Show(world, Popup, transform.position, transform.rotation, text, Popups.Hurt);
+                Popups.Show(world, Popup, transform.position, transform.rotation, text, Popups.Hurt, transform);
             }
 
             // the cold hurts but does not kill; one that the tick killed stays dead

@@ -25,6 +25,14 @@ public sealed class FloatingText : Behaviour
 
     public float age { get; private set; }
 
+    /// <summary>The object it belongs to: the text rides along with it (at its offset, rising from there) while it lives.</summary>
+    public Transform? follow { get; set; }
+
+    /// <summary>Where the text sits from <see cref="follow"/> when it appears.</summary>
+    public Vector3 followOffset { get; set; }
+
+    private float _risen;
+
     /// <summary>Opacity now: full, then fading over the last third of its life.</summary>
     public float alpha => lifetime <= 0f ? 1f : Math.Clamp((lifetime - age) / (lifetime * 0.35f), 0f, 1f);
 
@@ -40,7 +48,12 @@ public sealed class FloatingText : Behaviour
     {
         var dt = Time.deltaTime;
         age += dt;
-        if (riseSpeed != 0f)
+        if (follow is { } owner && owner.gameObject.activeInHierarchy)
+        {
+            _risen += riseSpeed * dt;
+            transform.position = owner.position + followOffset + new Vector3(0, _risen, 0);
+        }
+        else if (riseSpeed != 0f)
         {
             transform.position += new Vector3(0, riseSpeed * dt, 0);
         }
