@@ -6,7 +6,8 @@ namespace Seafang.Desktop;
 
 /// <summary>
 /// --stats: the time of every frame (update, physics, render, total) and the bytes allocated on the main thread in
-/// it, streamed as CSV to a temporary file that replaces the target when the run ends, and min/median/p99/max in the
+/// it, streamed as CSV through the atomic writer (a temporary file that replaces the target when the run ends, or a
+/// device or FIFO written as the run goes), and min/median/p99/max in the
 /// log. Its own bookkeeping runs between frames, outside what it measures. After the times come the frame's counts
 /// (<see cref="FrameCount"/>), set by whoever did the work; a count nobody set this frame is 0.
 /// </summary>
@@ -23,7 +24,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
         ["update ms", "physics ms", "render ms", "total ms", "allocated bytes", .. CountNames.Select(n => n.Replace('_', ' '))];
 
     private readonly string _path;
-    private readonly string _tempPath;
+    private readonly AtomicWriter _file;
     private readonly StreamWriter _writer;
     private readonly char[] _line = new char[320];
     private readonly long[] _counts = new long[CountNames.Length];
@@ -40,11 +41,12 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     private bool _closed;
     private readonly List<RaycastHit> _hits = new(16);
 
-    private FrameTimes(string path, string tempPath, StreamWriter writer)
+    private FrameTimes(AtomicWriter file)
     {
-        _path = path;
-        _tempPath = tempPath;
-        _writer = writer;
+        _path = file.Path;
+        _file = file;
+        _writer = new StreamWriter(file.Stream, new System.Text.UTF8Encoding(false), 64 * 1024, leaveOpen: true) { NewLine = "\n" };
+        _writer.WriteLine(Header);
     }
 
     public string Path => _path;
@@ -77,39 +79,25 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     /// <summary>Frames in which the camera did not see its character.</summary>
     public int BlockedFrames { get; private set; }
 
-    /// <summary>Creates the temporary file beside the target; null and a one-line reason when that cannot be done.</summary>
+    /// <summary>Starts the file; null and a one-line reason when it cannot be written.</summary>
     public static FrameTimes? Open(string path, out string error)
     {
+        var file = AtomicWriter.Open(path, out var why);
+        if (file is null)
+        {
+            error = $"--stats: cannot write {Log.Escape(path, 120)}: {Log.Escape(why, 120)}";
+            return null;
+        }
+
         error = "";
-        string full;
         try
         {
-            full = System.IO.Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            error = $"--stats: \"{Log.Escape(path, 80)}\" is not a usable file name";
-            return null;
-        }
-
-        if (Directory.Exists(full))
-        {
-            error = $"--stats: {Log.Escape(full, 120)} is a folder, not a file";
-            return null;
-        }
-
-        var temp = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
-        try
-        {
-            // CreateNew: a planted file or link at the temporary name is never followed
-            var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read, 64 * 1024);
-            var writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 64 * 1024) { NewLine = "\n" };
-            writer.WriteLine(Header);
-            return new FrameTimes(full, temp, writer);
+            return new FrameTimes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            error = $"--stats: cannot write beside {Log.Escape(full, 120)}: {Log.Escape(e.Message, 120)}";
+            file.Dispose();
+            error = $"--stats: cannot write {Log.Escape(path, 120)}: {Log.Escape(e.Message, 120)}";
             return null;
         }
     }
@@ -260,30 +248,29 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
         }
 
         _closed = true;
-        var failed = _writeFailed;
-        try
+        string? error = null;
+        var written = false;
+        if (_writeFailed)
         {
-            if (!failed)
+            error = "the rows could not all be written";
+        }
+        else
+        {
+            try
             {
                 _writer.Flush();
-                ((FileStream)_writer.BaseStream).Flush(flushToDisk: true);
+                written = _file.Commit(out error);
             }
-
-            _writer.Dispose();
-            if (!failed)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                File.Move(_tempPath, _path, overwrite: true);
+                error = e.Message;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failed = true;
-            log.Warn($"--stats: could not write {_path}: {e.Message}");
-        }
 
-        if (failed)
+        if (!written)
         {
-            TryDelete(_tempPath);
+            _file.Dispose();
+            log.Warn($"--stats: could not write {_path}: {error}; the old file, if any, is kept");
         }
 
         foreach (var line in SummaryLines())
@@ -297,28 +284,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
         if (!_closed)
         {
             _closed = true;
-            try
-            {
-                _writer.Dispose();
-            }
-            catch (IOException)
-            {
-                // dropped below anyway
-            }
-
-            TryDelete(_tempPath);
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a stray temporary file is harmless
+            _file.Dispose();
         }
     }
 }

@@ -1,42 +1,30 @@
+using Seafang.Platform;
+
 namespace Seafang.Desktop;
 
 /// <summary>
 /// One running game per data folder. Two would overwrite each other's prefs, coins and save with whatever each
-/// holds in memory, so the second is told and stops. The lock is the operating system's lock on an open file,
-/// released when the process ends however it ends: a crash never leaves a stale lock behind.
+/// holds in memory, so the second is told and stops. The lock is the operating system's lock on the data folder
+/// itself, released when the process ends however it ends: a crash never leaves a stale lock behind, and deleting or
+/// planting a file in the folder changes nothing.
 /// </summary>
 internal sealed class InstanceLock : IDisposable
 {
+    /// <summary>The lock file where folders cannot be locked (and what older builds left behind).</summary>
     public const string FileName = "seafang.lock";
 
-    private readonly FileStream _stream;
+    private readonly FolderLock _lock;
 
-    private InstanceLock(FileStream stream) => _stream = stream;
+    private InstanceLock(FolderLock held) => _lock = held;
 
     /// <summary>Null with <paramref name="inUse"/> set when another game holds the folder; null with it clear when
-    /// the lock file cannot be made at all (a read-only folder: the stores will say what fails).</summary>
+    /// the folder cannot be locked at all (<paramref name="problem"/> says why).</summary>
     public static InstanceLock? TryAcquire(string dataDir, out bool inUse, out string? problem)
     {
-        inUse = false;
-        problem = null;
-        var path = Path.Combine(dataDir, FileName);
-        try
-        {
-            // FileShare.None is an exclusive lock on the open file on every platform .NET runs on
-            return new InstanceLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1));
-        }
-        catch (IOException e) when (File.Exists(path) && e is not FileNotFoundException and not DirectoryNotFoundException)
-        {
-            inUse = true;
-            problem = e.Message;
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            problem = e.Message;
-            return null;
-        }
+        var held = FolderLock.TryTake(dataDir, FileName, out var outcome, out problem);
+        inUse = outcome == FolderLock.Outcome.Held;
+        return held is null ? null : new InstanceLock(held);
     }
 
-    public void Dispose() => _stream.Dispose();
+    public void Dispose() => _lock.Dispose();
 }

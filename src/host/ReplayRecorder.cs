@@ -5,8 +5,8 @@ using Seafang.Platform;
 namespace Seafang.Desktop;
 
 /// <summary>
-/// --record: streams each frame's device input and the world's hash after it to a temporary file beside the target,
-/// which replaces the target when the run ends (however it ends), so the target is always a whole replay.
+/// --record: streams each frame's device input and the world's hash after it through the atomic writer (a temporary
+/// file beside the target, which replaces it when the run ends however it ends), so the target is always a whole replay.
 /// </summary>
 internal sealed class ReplayRecorder : IDisposable
 {
@@ -14,8 +14,8 @@ internal sealed class ReplayRecorder : IDisposable
     public const int MaxStartFileBytes = 4 * 1024 * 1024;
 
     private readonly string _path;
-    private readonly string _tempPath;
-    private readonly FileStream _file;
+    private readonly AtomicWriter _output;
+    private readonly Stream _file;
     private readonly MemoryStream _buffer = new(256);
     private readonly BinaryWriter _writer;
     private readonly Dictionary<string, int> _ids = new(StringComparer.OrdinalIgnoreCase);
@@ -33,11 +33,11 @@ internal sealed class ReplayRecorder : IDisposable
     private bool _failed;
     private int _resetsBefore;
 
-    private ReplayRecorder(string path, string tempPath, FileStream file)
+    private ReplayRecorder(AtomicWriter output)
     {
-        _path = path;
-        _tempPath = tempPath;
-        _file = file;
+        _path = output.Path;
+        _output = output;
+        _file = output.Stream;
         _writer = new BinaryWriter(_buffer, Encoding.UTF8, leaveOpen: true);
         _open = true;
     }
@@ -46,37 +46,18 @@ internal sealed class ReplayRecorder : IDisposable
 
     public int Frames => _frames;
 
-    /// <summary>Creates the temporary file beside the target; null and a one-line reason when that cannot be done.</summary>
+    /// <summary>Starts the file; null and a one-line reason when it cannot be written.</summary>
     public static ReplayRecorder? Open(string path, out string error)
     {
+        var output = AtomicWriter.Open(path, out var why, 64 * 1024);
+        if (output is null)
+        {
+            error = $"--record: cannot write {Log.Escape(path, 120)}: {Log.Escape(why, 120)}";
+            return null;
+        }
+
         error = "";
-        string full;
-        try
-        {
-            full = System.IO.Path.GetFullPath(path);
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            error = $"--record: \"{Log.Escape(path, 80)}\" is not a usable file name";
-            return null;
-        }
-
-        if (Directory.Exists(full))
-        {
-            error = $"--record: {Log.Escape(full, 120)} is a folder, not a file";
-            return null;
-        }
-
-        var temp = full + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
-        try
-        {
-            return new ReplayRecorder(full, temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            error = $"--record: cannot write beside {Log.Escape(full, 120)}: {Log.Escape(e.Message, 120)}";
-            return null;
-        }
+        return new ReplayRecorder(output);
     }
 
     /// <summary>The data folder's own files (not the log, the lock, analytics or temporaries) as a run starts.</summary>
@@ -307,28 +288,26 @@ internal sealed class ReplayRecorder : IDisposable
         Span<byte> sum = stackalloc byte[8];
         BinaryPrimitives.WriteUInt64LittleEndian(sum, _sum);
         _open = false;
-        try
+        string? error = "a write failed during the run";
+        if (!_failed)
         {
-            if (!_failed)
+            try
             {
                 _file.Write(sum);
-                _file.Flush(flushToDisk: true);
+                if (_output.Commit(out error))
+                {
+                    log.Info($"recorded {_frames} frames to {_path}");
+                    return true;
+                }
             }
-
-            _file.Dispose();
-            if (!_failed)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                File.Move(_tempPath, _path, overwrite: true);
-                log.Info($"recorded {_frames} frames to {_path}");
-                return true;
+                error = e.Message;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"--record: could not write {_path}: {e.Message}");
-        }
 
-        TryDelete(_tempPath);
+        _output.Dispose();
+        log.Error($"--record: could not write {_path}: {error}");
         return false;
     }
 
@@ -337,16 +316,7 @@ internal sealed class ReplayRecorder : IDisposable
         if (_open)
         {
             _open = false;
-            try
-            {
-                _file.Dispose();
-            }
-            catch (IOException)
-            {
-                // dropped below anyway
-            }
-
-            TryDelete(_tempPath);
+            _output.Dispose();
         }
     }
 
@@ -396,17 +366,5 @@ internal sealed class ReplayRecorder : IDisposable
         var bytes = Encoding.UTF8.GetBytes(s);
         w.Write7BitEncodedInt(bytes.Length);
         w.Write(bytes);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a stray temporary file is harmless
-        }
     }
 }

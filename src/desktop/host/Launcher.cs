@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Seafang.Game;
 using Seafang.Platform;
 
@@ -120,7 +121,7 @@ internal static class Launcher
 
         if (instance is null && Directory.Exists(dataDir))
         {
-            log.Warn($"data folder {dataDir}: no lock file ({lockProblem}); a second game on this folder would not be noticed");
+            log.Warn($"data folder {dataDir} cannot be locked ({lockProblem}); a second game on this folder would not be noticed");
         }
 
         OpenLog(log, Path.Combine(dataDir, "seafang.log"));
@@ -216,6 +217,11 @@ internal static class Launcher
             s_cancel = true;
         };
         Console.CancelKeyPress += onCancel;
+
+        // a service manager's stop (SIGTERM) and a closed terminal (SIGHUP) quit like Ctrl-C: the last frame's
+        // changes, --record and --stats reach the disk. A second one of the same ends the game at once.
+        using var onTerm = QuitOn(PosixSignal.SIGTERM);
+        using var onHup = QuitOn(PosixSignal.SIGHUP);
         if (!options.Headless)
         {
             // a window shows frames while the level is entered; headless runs (bots, servers, tests) keep their cores
@@ -303,6 +309,23 @@ internal static class Launcher
         finally
         {
             Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private static PosixSignalRegistration? QuitOn(PosixSignal signal)
+    {
+        var seen = 0;
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = Interlocked.Increment(ref seen) == 1;
+                s_cancel = true;
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
         }
     }
 

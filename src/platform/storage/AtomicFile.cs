@@ -52,7 +52,7 @@ public static class AtomicFile
 
     internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? error, Action<string>? beforeReplace)
     {
-        using var writer = AtomicWriter.Open(path, out error);
+        using var writer = AtomicWriter.Open(path, out error, createFolder: true);
         if (writer is null)
         {
             return false;
@@ -214,7 +214,7 @@ public static class AtomicFile
             foreach (var path in Directory.EnumerateFiles(folder, "*" + TempSuffix))
             {
                 var name = Path.GetFileName(path);
-                if ((IsOurTempName(name) || name.EndsWith(".dat" + TempSuffix, StringComparison.Ordinal)) && TryDelete(path))
+                if ((IsOurTempName(name) || name.EndsWith(".dat" + TempSuffix, StringComparison.Ordinal)) && !IsOfThisRun(path) && TryDelete(path))
                 {
                     removed++;
                 }
@@ -226,6 +226,35 @@ public static class AtomicFile
         }
 
         return removed;
+    }
+
+    /// <summary>A temporary made since this process started is a write of ours under way (--stats or --record
+    /// into the data folder), not a leftover.</summary>
+    private static bool IsOfThisRun(string path)
+    {
+        try
+        {
+            return File.GetLastWriteTimeUtc(path) >= s_processStart;
+        }
+        catch (Exception e) when (IsFileProblem(e))
+        {
+            return false;
+        }
+    }
+
+    private static readonly DateTime s_processStart = ProcessStart();
+
+    private static DateTime ProcessStart()
+    {
+        try
+        {
+            return System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // unknown: every temporary counts as left over, as before
+            return DateTime.MaxValue;
+        }
     }
 
     internal static bool IsOurTempName(string name) => AtomicWriter.IsOurTempName(name);

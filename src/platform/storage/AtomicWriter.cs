@@ -36,7 +36,9 @@ public sealed class AtomicWriter : IDisposable
 
     /// <summary>Starts a write of <paramref name="path"/>; null and a short reason when it cannot be written.</summary>
     /// <param name="bufferSize">1 for whole-file writes handed over at once; larger for files streamed over a run.</param>
-    public static AtomicWriter? Open(string path, out string? error, int bufferSize = 1)
+    /// <param name="createFolder">Creates a missing folder first (the data folder's own files); a path given on the
+    /// command line is taken as it is.</param>
+    public static AtomicWriter? Open(string path, out string? error, int bufferSize = 1, bool createFolder = false)
     {
         error = null;
         string full;
@@ -80,7 +82,15 @@ public sealed class AtomicWriter : IDisposable
         try
         {
             var dir = System.IO.Path.GetDirectoryName(full) ?? throw new IOException("no parent folder");
-            Directory.CreateDirectory(dir);
+            if (createFolder)
+            {
+                Directory.CreateDirectory(dir);
+            }
+            else if (!Directory.Exists(dir))
+            {
+                error = $"there is no folder {dir}";
+                return null;
+            }
 
             // dot-prefixed and unique, so a reader of the folder never mistakes it for the real file and two
             // writers never share one; CreateNew fails on anything already there, a symbolic link included

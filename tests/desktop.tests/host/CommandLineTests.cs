@@ -43,11 +43,12 @@ public sealed class CommandLineTests
     [InlineData("--offline=no", "--offline takes no value")]
     [InlineData("--headless --stats", "--stats needs a value")]
     [InlineData("--headless --stats=", "--stats needs a file name")]
-    [InlineData("--headless --stats /", "--stats: / is a folder")]
-    [InlineData("--headless --stats /no/such/folder/s.csv", "--stats: cannot write beside /no/such/folder/s.csv")]
+    [InlineData("--headless --stats /", "--stats: cannot write /: it is a folder, not a file")]
+    [InlineData("--headless --stats /no/such/folder/s.csv", "--stats: cannot write /no/such/folder/s.csv: there is no folder /no/such/folder")]
     [InlineData("--headless --record", "--record needs a value")]
     [InlineData("--headless --record=", "--record needs a file name")]
-    [InlineData("--headless --record /no/such/folder/r.replay", "--record: cannot write beside /no/such/folder/r.replay")]
+    [InlineData("--headless --record /no/such/folder/r.replay", "--record: cannot write /no/such/folder/r.replay: there is no folder /no/such/folder")]
+    [InlineData("--headless --record /tmp", "--record: cannot write /tmp: it is a folder, not a file")]
     [InlineData("--headless --record a.replay --replay b.replay", "--replay plays a recording as it was; it goes with neither --autoplay nor --record")]
     [InlineData("--headless --replay b.replay --autoplay", "it goes with neither --autoplay nor --record")]
     [InlineData("--headless --replay b.replay --seed 3", "--replay takes the seed, frame time and start scene from its file and plays offline; drop --seed")]
@@ -192,6 +193,8 @@ public sealed class CommandLineTests
         using var first = InstanceLock.TryAcquire(dir.Path, out _, out _);
         Assert.NotNull(first);
 
+        // the lock is on the folder: a lock file deleted or planted meanwhile changes nothing
+        File.Delete(Path.Combine(dir.Path, InstanceLock.FileName));
         var (code, stdout, err) = Launch("--headless", "--frames", "1", "--data-dir", dir.Path);
 
         Assert.Equal(Launcher.InUseExit, code);
@@ -203,6 +206,47 @@ public sealed class CommandLineTests
         // the lock goes with its holder, however that ends
         first!.Dispose();
         Assert.Equal(0, Launch("--headless", "--frames", "1", "--data-dir", dir.Path).code);
+    }
+
+    [Theory]
+    [InlineData("self-link")]
+    [InlineData("folder")]
+    [InlineData("dangling")]
+    public void A_planted_lock_file_neither_stops_a_game_nor_claims_one_is_running(string kind)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, InstanceLock.FileName);
+        switch (kind)
+        {
+            case "self-link":
+                File.CreateSymbolicLink(path, path);
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, Path.Combine(dir.Path, "nowhere", "lock"));
+                break;
+        }
+
+        var (code, _, err) = Launch("--headless", "--frames", "1", "--data-dir", dir.Path);
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain(err, l => l.Contains("already running", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_locked_says_so_not_that_a_game_is_running()
+    {
+        using var dir = new TempDir();
+        var notAFolder = Path.Combine(dir.Path, "file");
+        File.WriteAllText(notAFolder, "x");
+
+        using var held = InstanceLock.TryAcquire(notAFolder, out var inUse, out var problem);
+
+        Assert.Null(held);
+        Assert.False(inUse);
+        Assert.Contains("cannot be opened", problem, StringComparison.Ordinal);
     }
 
     [Fact]

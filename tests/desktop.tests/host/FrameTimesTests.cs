@@ -64,7 +64,7 @@ public sealed class FrameTimesTests
 
             // while the run goes on the old file stands and the rows go to a temporary beside it
             Assert.Equal("old", File.ReadAllText(csv));
-            Assert.Single(Directory.GetFiles(dir.Path, "frames.csv.*.tmp"));
+            Assert.Single(Directory.GetFiles(dir.Path, ".frames.csv.*.tmp"));
             times.Finish(new Seafang.Platform.Log());
         }
 

@@ -159,13 +159,18 @@ public sealed class HostileStoreFileTests
         foreach (var name in ours.Concat(theirs))
         {
             File.WriteAllText(dir.File(name), "x");
+            File.SetLastWriteTimeUtc(dir.File(name), DateTime.UtcNow.AddDays(-1));
         }
+
+        // one of this run's own writes under way (--stats into the data folder) is not a leftover
+        var underWay = ".frames.csv.00000000000000000000000000000000.tmp";
+        File.WriteAllText(dir.File(underWay), "x");
 
         var log = new Log();
         var removed = new DataDirectory(dir.Path).RemoveStaleTemporaries(log);
 
         Assert.Equal(ours.Length, removed);
-        Assert.Equal(theirs.Order(StringComparer.Ordinal), dir.Entries());
+        Assert.Equal(theirs.Append(underWay).Order(StringComparer.Ordinal), dir.Entries());
         Assert.Single(log.Tail());
     }
 
@@ -175,6 +180,7 @@ public sealed class HostileStoreFileTests
         using var dir = new TempDir();
         var stale = dir.File(".prefs.json.0123456789abcdef0123456789abcdef.tmp");
         File.WriteAllText(stale, "x");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-1));
 
         _ = new GameWorld(new WorldOptions { DataDirectory = dir.Path, Log = new Log() });
 
