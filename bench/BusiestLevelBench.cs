@@ -32,9 +32,9 @@ public class BusiestLevelBench
     public void Load()
     {
         _world = GameSetup.CreateWorld(new WorldOptions { Seed = 1 });
-        _world.Prefs.SetInt("Tutorial", 1);
-        _world.Prefs.SetInt("CurrentLevel", Level);
-        _world.Scenes.LoadSceneNow("GamePlay");
+        PrefsKeys.Tutorial.Write(_world.Prefs, 1);
+        PrefsKeys.CurrentLevel.Write(_world.Prefs, Level);
+        _world.Scenes.LoadSceneNow(SceneNames.GamePlay);
         QuestManager qm;
         using (_world.Enter())
         {

@@ -15,8 +15,8 @@ public class GamePlaySceneBench
     {
         _world = GameSetup.CreateWorld(new WorldOptions { Seed = 1 });
         _world.Scenes.Register("Empty", static _ => { });
-        _world.Prefs.SetInt("Tutorial", 1);
-        _world.Prefs.SetInt("CurrentLevel", 2);
+        PrefsKeys.Tutorial.Write(_world.Prefs, 1);
+        PrefsKeys.CurrentLevel.Write(_world.Prefs, 2);
     }
 
     [IterationSetup]
@@ -25,7 +25,7 @@ public class GamePlaySceneBench
     [Benchmark]
     public int LoadAndFirstStep()
     {
-        _world.Scenes.LoadSceneNow("GamePlay");
+        _world.Scenes.LoadSceneNow(SceneNames.GamePlay);
         _world.Step(1f / 60f);
         return _world.Objects.Count;
     }

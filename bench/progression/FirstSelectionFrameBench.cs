@@ -22,7 +22,7 @@ public class FirstSelectionFrameBench
         _dir = Path.Combine(Path.GetTempPath(), "seafang-bench-" + Guid.NewGuid().ToString("N"));
         _world = GameSetup.CreateWorld(new WorldOptions { DataDirectory = _dir });
         // the scene's start-up (first save and read-back) runs at the load, before its first frame
-        _world.Scenes.LoadSceneNow("LevelSelection");
+        _world.Scenes.LoadSceneNow(SceneNames.LevelSelection);
     }
 
     [Benchmark]

@@ -17,7 +17,7 @@ public class LevelSaveBench
     {
         _dir = Path.Combine(Path.GetTempPath(), "seafang-bench-" + Guid.NewGuid().ToString("N"));
         _world = GameSetup.CreateWorld(new WorldOptions { DataDirectory = _dir });
-        _world.Scenes.LoadSceneNow("LevelSelection");
+        _world.Scenes.LoadSceneNow(SceneNames.LevelSelection);
         _world.Step(0.02f);
         using (_world.Enter())
         {

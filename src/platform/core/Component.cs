@@ -15,7 +15,7 @@ public abstract class Component
 
     public GameWorld world => gameObject.world;
 
-    public bool CompareTag(string t) => gameObject.CompareTag(t);
+    public bool CompareTag(string tag) => gameObject.CompareTag(tag);
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

@@ -70,7 +70,7 @@ public sealed class GameObject
         }
     }
 
-    public bool CompareTag(string t) => string.Equals(_tag, t, StringComparison.Ordinal);
+    public bool CompareTag(string tag) => string.Equals(_tag, tag, StringComparison.Ordinal);
 
     public bool activeSelf => _activeSelf;
 

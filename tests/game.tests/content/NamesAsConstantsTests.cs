@@ -1,40 +1,84 @@
 using System.Reflection;
-using System.Text.RegularExpressions;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.Diagnostics;
+using Seafang.Analyzers;
+using Seafang.Platform;
 
 namespace Seafang.Game.Tests;
 
-/// <summary>Scene names and prefs keys are written once, as constants; the game's code never spells them out.</summary>
-public sealed partial class NamesAsConstantsTests
+/// <summary>
+/// Scene names, prefs keys and tags are written once, as constants; the build's names rule (SF1001) refuses them
+/// spelled out. Here the rule runs over a probe compiled against the real game: every literal marked /*!*/ must be
+/// reported, and nothing else.
+/// </summary>
+public sealed class NamesAsConstantsTests
 {
-    [GeneratedRegex(@"Scenes\.(LoadScene|LoadSceneNow|Register|Has)\(\s*""")]
-    private static partial Regex SceneByLiteral();
+    private const string Probe = """
+        using Seafang.Game;
+        using Seafang.Platform;
 
-    [GeneratedRegex(@"\.(GetInt|SetInt|GetFloat|SetFloat|GetString|SetString|HasKey|DeleteKey)\(\s*""")]
-    private static partial Regex PrefByLiteral();
-
-    [Fact]
-    public void NoSceneNameOrPrefsKeyIsSpelledOutInTheGame()
-    {
-        var src = Path.Combine(LevelContentTests.RepoRoot(), "src");
-        var offenders = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        public sealed class Probe : Behaviour
         {
-            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            public string shooterTag = /*!*/"Enemy";
+            public string label = "Enemy";
+
+            public void Spelled(GameObject g, PrefsStore prefs, string scene)
             {
-                continue;
+                _ = g.CompareTag(/*!*/"Player");
+                g.tag = /*!*/"insect";
+                _ = g.tag == /*!*/"CheckPoint";
+                _ = world.FindWithTag(/*!*/"MainCamera");
+                world.Scenes.LoadScene(/*!*/"MainMenu");
+                _ = world.Scenes.Has(/*!*/"Sandbox");
+                _ = scene is /*!*/"GamePlay" or /*!*/"Loading";
+                _ = world.Scenes.activeSceneName switch { /*!*/"LevelSelection" => 1, _ => 0 };
+                _ = prefs.GetInt(/*!*/"CurrentLevel");
+                prefs.SetString(/*!*/"a key of its own", "x");
+                var kind = new PropKind { Id = "Mine", Role = SpawnRole.Mine, Tag = /*!*/"Mine" };
+                g.tag = kind.Tag ?? /*!*/"Untagged";
             }
 
-            var lines = File.ReadAllLines(file);
-            for (var i = 0; i < lines.Length; i++)
+            public void Quiet(GameObject g, PrefsStore prefs)
             {
-                if (SceneByLiteral().IsMatch(lines[i]) || PrefByLiteral().IsMatch(lines[i]))
-                {
-                    offenders.Add($"{Path.GetRelativePath(src, file)}:{i + 1}: {lines[i].Trim()}");
-                }
+                _ = g.CompareTag(Tags.Player);
+                g.tag = Tags.Insect;
+                world.Scenes.LoadScene(SceneNames.MainMenu);
+                _ = PrefsKeys.CurrentLevel.Read(prefs);
+                g.name = "Player";
+                _ = g.name == "Enemy";
+                Log.Info("MainMenu");
+                world.Scenes.Register("Empty", static _ => { });
+                g.tag = "NotATag";
             }
         }
+        """;
 
-        Assert.True(offenders.Count == 0, "use SceneNames / PrefsKeys:\n" + string.Join("\n", offenders));
+    [Fact]
+    public async Task The_names_rule_reports_each_spelled_out_name_and_nothing_else()
+    {
+        var tree = CSharpSyntaxTree.ParseText(Probe, new CSharpParseOptions(LanguageVersion.Latest));
+        var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Append(typeof(GameObject).Assembly.Location).Append(typeof(Tags).Assembly.Location)
+            .Distinct().Select(p => MetadataReference.CreateFromFile(p));
+        var compilation = CSharpCompilation.Create("Probe", [tree], references, new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary));
+        Assert.Empty(compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error));
+
+        var found = await compilation.WithAnalyzers([new NamesAsConstantsAnalyzer()]).GetAnalyzerDiagnosticsAsync();
+        var reported = found.Select(d => d.Location.SourceSpan.Start).Order().ToArray();
+        var marked = Marks(Probe).ToArray();
+        Assert.True(marked.SequenceEqual(reported), "reported:\n" + string.Join("\n", found.Select(d => d.ToString())));
+        Assert.All(found, d => Assert.Equal(NamesAsConstantsAnalyzer.Id, d.Id));
+        Assert.Contains(found, d => d.GetMessage(null).Contains("use Tags.Insect", StringComparison.Ordinal));
+    }
+
+    private static IEnumerable<int> Marks(string text)
+    {
+        const string mark = "/*!*/";
+        for (var i = text.IndexOf(mark, StringComparison.Ordinal); i >= 0; i = text.IndexOf(mark, i + 1, StringComparison.Ordinal))
+        {
+            yield return i + mark.Length;
+        }
     }
 
     [Fact]
