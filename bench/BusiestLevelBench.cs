@@ -49,7 +49,7 @@ public class BusiestLevelBench
         using (_world.Enter())
         {
             qm.StartGame();
-            _player = _world.FindWithTag("Player")?.GetComponent<StatusC>() ?? throw new InvalidOperationException("no player in the level");
+            _player = _world.FindWithTag(Tags.Player)?.GetComponent<StatusC>() ?? throw new InvalidOperationException("no player in the level");
         }
 
         _quest = qm;

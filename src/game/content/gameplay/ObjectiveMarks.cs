@@ -43,13 +43,13 @@ internal static class ObjectiveMarks
         if (go.GetComponent<VehicleHealth>() is { } health)
         {
             var marked = health.PointingTarget is not null;
-            var house = go.CompareTag("Building");
+            var house = go.CompareTag(Tags.Building);
             Add(go, marked ? Marked : house ? House : new Color(1f, 0.6f, 0.2f), marked ? 14f : house ? 11f : 9f,
                 marked ? "mark-diamond" : "mark-square", MarkLife.WhileStanding, marked ? MarkKind.Marked : house ? MarkKind.Building : MarkKind.Vehicle);
             return;
         }
 
-        if (go.name == ActiveNextCP.MarkerName && go.transform.parent?.gameObject.CompareTag("CheckPoint") == true)
+        if (go.name == ActiveNextCP.MarkerName && go.transform.parent?.gameObject.CompareTag(Tags.CheckPoint) == true)
         {
             Add(go, Ring, 15f, "mark-ring", MarkLife.Always, MarkKind.Ring);
             return;
