@@ -62,6 +62,28 @@ public sealed class ScreenTests
 
     private static readonly string[] Sizes = ["1280x720", "1920x1080"];
 
+    // each window holds about 600 MB: on a machine busy with other builds, start only as many as memory has room for
+    private static int WindowsAtOnce()
+    {
+        var byCores = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/meminfo"))
+            {
+                if (line.StartsWith("MemAvailable:", StringComparison.Ordinal)
+                    && long.TryParse(line.AsSpan(13).Trim().TrimEnd("kB").Trim(), out var kb))
+                {
+                    return Math.Clamp((int)(kb / (800 * 1024)), 1, byCores);
+                }
+            }
+        }
+        catch (IOException)
+        {
+        }
+
+        return byCores;
+    }
+
     [ToolFact("xvfb-run", "install Xvfb: apt-get install xvfb xauth")]
     public void Every_screen_at_both_sizes_keeps_its_text_inside_and_its_controls_apart()
     {
@@ -75,7 +97,7 @@ public sealed class ScreenTests
         // SEAFANG_SCREENS=success,failure runs just those while working on them
         var only = Environment.GetEnvironmentVariable("SEAFANG_SCREENS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var cases = Screens.Where(s => only is not { Length: > 0 } || only.Contains(s.name)).SelectMany(s => Sizes.Select(size => (s, size))).ToArray();
-        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 8) }, c =>
+        Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = WindowsAtOnce() }, c =>
         {
             var (screen, size) = c;
             var id = screen.name + "-" + size;
