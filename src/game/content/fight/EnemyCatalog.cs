@@ -103,6 +103,7 @@ public static class EnemyCatalog
         ai.attackCast = 0.4f;
         ai.attackDelay = 1.8f;
 
+        WindUpCue.Add(root, ai, fight.Radius);
         var mark = root.AddComponent<MinimapMarker>();
         mark.color = fight.Marker;
         mark.shape = "mark-triangle";

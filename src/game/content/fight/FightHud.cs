@@ -87,7 +87,9 @@ public sealed class FightHud
         }
 
         // the way to the nearest objective, over the play interface and under its dialogs
-        UiKit.Canvas(world, "GoalCanvas", 5).AddComponent<GoalPointer>();
+        var goals = UiKit.Canvas(world, "GoalCanvas", 5);
+        goals.AddComponent<GoalPointer>();
+        goals.AddComponent<HitDirection>();
 
         // above every dialog and the tutorial that open it
         hud.ControlsPnl = ControlsPanel.Build(UiKit.Canvas(world, "ControlsCanvas", 40).transform);

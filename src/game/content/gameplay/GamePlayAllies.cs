@@ -116,6 +116,7 @@ public static class GamePlayAllies
             ai.attackAnimation = [CreatureAnimation.Clip(CreatureAnimation.Bites[0]), CreatureAnimation.Clip(CreatureAnimation.Bites[1])];
         }
 
+        AllyMark.Add(go, kind.Size);
         var bar = go.AddComponent<WorldBar>();
         bar.color = new Color(0.3f, 0.9f, 0.4f);
         bar.offset = new Vector3(0, 2.4f * kind.Size + 0.6f, 0);

@@ -242,5 +242,6 @@ public static class ShoreBuilder
         follow.movingAnimation = new AnimationClip("Swim", 0.6f);
         follow.idleAnimation = new AnimationClip("Glide", 1.4f);
         follow.enabled = false;
+        AllyMark.Add(go, kind.Size);
     }
 }
