@@ -119,6 +119,10 @@ public static class MainMenuScene
         name.wrap = false;
         SettingsPanel.AddOpenButton(main.transform, Anchor.TopLeft, 24, 88, 200, 52);
 
+        // which release this is, small in the corner below the row: what a player quotes in a bug report
+        var version = UiKit.Label(main.transform, "Version", "v" + GameSetup.Version, Anchor.BottomRight, -14, -5, 200, 24, 16, UiKit.Text, TextAlign.Right);
+        version.wrap = false;
+
         // rating
         TermLabel(world, rateBox, "Title", "MM_RateTitle", Anchor.Top, 0, 28, 560, 50, 36, UiKit.Text, bold: true);
         TermLabel(world, rateBox, "Body", "MM_RateBody", Anchor.Top, 0, 96, 540, 70, 24, UiKit.SoftText);
