@@ -50,7 +50,8 @@ public sealed partial class LevelManger
         }
         else if (!world.Files.Write(path, bytes, "level progression"))
         {
-            problem = $"save file {path} could not be read at start-up, so it is not written over in this run; progress is kept in memory";
+            // held: the load already said, once, that the file is not written over in this run
+            return false;
         }
 
         if (problem is null)
@@ -78,6 +79,7 @@ public sealed partial class LevelManger
         bool ok;
         var missing = false;
         var unreadable = false;
+        byte[]? fromFile = null;
         if (world.Data is null)
         {
             if (MemorySaves().TryGetValue(FileName, out var bytes))
@@ -103,6 +105,7 @@ public sealed partial class LevelManger
         {
             var found = LevelSaveFormat.ReadFile(path, Math.Max(0, TotalLevels), out read, out problem, out var bytes);
             ok = found == SaveRead.Loaded;
+            fromFile = bytes;
             missing = found == SaveRead.Missing;
             if (found == SaveRead.Unreadable)
             {
@@ -129,6 +132,20 @@ public sealed partial class LevelManger
             data = read;
             if (problem is not null)
             {
+                // mended: the file as it was is kept before the next save replaces it
+                if (fromFile is not null && SavePath is { } savePath)
+                {
+                    if (AtomicFile.TryKeepDamaged(savePath, fromFile, out var bad, out var error))
+                    {
+                        problem += $"; kept as {bad}";
+                    }
+                    else
+                    {
+                        world.Files.Hold(savePath);
+                        problem += $"; it could not be kept aside ({error}), so it is not written over in this run";
+                    }
+                }
+
                 Log.Warn("level progression: " + problem);
             }
 

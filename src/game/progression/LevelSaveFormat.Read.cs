@@ -6,6 +6,9 @@ namespace Seafang.Game;
 
 public static partial class LevelSaveFormat
 {
+    /// <summary>A level earns at most three stars.</summary>
+    private const int MaxStars = 3;
+
     private static readonly PayloadOptions DecodeOptions = new()
     {
         UndoTruncatedTypeNames = false,
@@ -39,8 +42,8 @@ public static partial class LevelSaveFormat
         try
         {
             using var stream = new MemoryStream(bytes.ToArray(), writable: false);
-            SerializationRecord root = NrbfDecoder.Decode(stream, DecodeOptions);
-            return TryTake(root, expectedLevels, out data, out problem);
+            SerializationRecord root = NrbfDecoder.Decode(stream, DecodeOptions, leaveOpen: true);
+            return TryTake(root, expectedLevels, stream.Length - stream.Position, out data, out problem);
         }
         catch (Exception e)
         {
@@ -50,7 +53,7 @@ public static partial class LevelSaveFormat
         }
     }
 
-    private static bool TryTake(SerializationRecord root, int expectedLevels, out LevelData? data, out string? problem)
+    private static bool TryTake(SerializationRecord root, int expectedLevels, long extraBytes, out LevelData? data, out string? problem)
     {
         data = null;
         if (root is not ClassRecord record || record.TypeName.FullName != ClassName)
@@ -77,7 +80,7 @@ public static partial class LevelSaveFormat
             IsGameStartedFirstTime = record.GetBoolean(nameof(LevelData.IsGameStartedFirstTime)),
         };
 
-        var mends = new List<string>(3);
+        var mends = new List<string>(5);
         LevelData fresh = LevelData.Fresh(expectedLevels);
         data.Stars = Fit(stars, fresh.Stars, nameof(LevelData.Stars), mends);
         data.Levels = Fit(levels, fresh.Levels, nameof(LevelData.Levels), mends);
@@ -86,6 +89,26 @@ public static partial class LevelSaveFormat
             // Every progression the game makes has level 1 open; without it nothing is reachable.
             data.Levels[0] = true;
             mends.Add("level 1 was locked");
+        }
+
+        var outOfRange = 0;
+        for (var i = 0; i < data.Stars.Length; i++)
+        {
+            if (data.Stars[i] is < 0 or > MaxStars)
+            {
+                data.Stars[i] = Math.Clamp(data.Stars[i], 0, MaxStars);
+                outOfRange++;
+            }
+        }
+
+        if (outOfRange > 0)
+        {
+            mends.Add($"{outOfRange} star count{(outOfRange == 1 ? "" : "s")} outside 0..{MaxStars} clamped");
+        }
+
+        if (extraBytes > 0)
+        {
+            mends.Add($"{extraBytes} byte{(extraBytes == 1 ? "" : "s")} after the record dropped");
         }
 
         problem = mends.Count == 0 ? null : "save file mended: " + string.Join("; ", mends);

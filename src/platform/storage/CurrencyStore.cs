@@ -13,6 +13,7 @@ public sealed class CurrencyStore
 
     private readonly Dictionary<string, int> _balances = new(StringComparer.Ordinal);
     private readonly StoreFile? _file;
+    private readonly Log _log;
     private readonly object _gate = new();
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private bool _dirty;
@@ -21,6 +22,7 @@ public sealed class CurrencyStore
     /// <param name="path">The balance file; null keeps balances in memory only.</param>
     public CurrencyStore(string? path, Log log)
     {
+        _log = log;
         if (path != null)
         {
             _file = new StoreFile(path, "currency", log);
@@ -144,6 +146,11 @@ public sealed class CurrencyStore
         if (skipped > 0)
         {
             _dirty = true;
+        }
+        else if (_balances.Count == 0)
+        {
+            // we never write an empty object over balances, but a hand edit or a tool might
+            _log.Warn($"currency file {_file.Path} holds no balances; every balance starts at 0");
         }
     }
 }

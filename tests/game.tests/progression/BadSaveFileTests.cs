@@ -97,7 +97,14 @@ public sealed class BadSaveFileTests : IDisposable
         Assert.Equal(0, world.Files.Writes);
         Assert.False(File.Exists(SaveFile(_dir) + ".bad"));
         Assert.Equal(kind == "directory", Directory.Exists(SaveFile(_dir)));
+
+        // another scene, more saves: still the one line
+        Assert.True(world.Scenes.LoadSceneNow("LevelSelection"));
+        Steps(world);
+        Manager(world).Completed(4);
+        Steps(world);
         Assert.Equal(1, world.Log.Count("cannot be read"));
+        Assert.Equal(1, world.Log.Count(SaveFile(_dir)));
         Assert.Equal(0, world.FaultCount);
     }
 
@@ -120,6 +127,36 @@ public sealed class BadSaveFileTests : IDisposable
         Assert.Equal(12, manager.highScore);
         Assert.Equal(1, world.Log.Count("level progression:"));
         Assert.Contains("mended", string.Join("\n", world.Log.Tail()));
+    }
+
+    [Theory]
+    [InlineData("stars above three", "1 star count outside 0..3 clamped")]
+    [InlineData("negative stars", "2 star counts outside 0..3 clamped")]
+    [InlineData("bytes after the end", "3 bytes after the record dropped")]
+    public void ASaveMendedOnReadingSaysSoOnceAndKeepsTheFileAsBad(string kind, string mend)
+    {
+        var saved = LevelData.Fresh(Count);
+        saved.Levels[1] = true;
+        saved.Stars[0] = kind == "stars above three" ? 7 : kind == "negative stars" ? -1 : 2;
+        saved.Stars[1] = kind == "negative stars" ? -5 : 1;
+        var bytes = LevelSaveFormat.Write(saved);
+        if (kind == "bytes after the end")
+        {
+            bytes = [.. bytes, 1, 2, 3];
+        }
+
+        File.WriteAllBytes(SaveFile(_dir), bytes);
+        var world = World(_dir.Path);
+
+        Assert.True(world.Scenes.LoadSceneNow("LevelSelection"));
+
+        var manager = Manager(world);
+        Assert.All(manager.Stars, s => Assert.InRange(s, 0, 3));
+        Assert.Equal(kind == "stars above three" ? 3 : kind == "negative stars" ? 0 : 2, manager.Stars[0]);
+        Assert.Equal(Unlocked(2), manager.Levels);
+        Assert.Equal(1, world.Log.Count("level progression:"));
+        Assert.Equal(1, world.Log.Count(mend + "; kept as " + SaveFile(_dir) + ".bad"));
+        Assert.Equal(bytes, File.ReadAllBytes(SaveFile(_dir) + ".bad"));
     }
 
     [Fact]

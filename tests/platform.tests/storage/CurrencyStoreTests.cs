@@ -55,6 +55,7 @@ public sealed class CurrencyStoreTests
     [InlineData("\u0001\u0002garbage")]
     [InlineData("[1000]")]
     [InlineData("\"coins\"")]
+    [InlineData("{}")]
     public void A_bad_file_starts_from_zero_once_logged_and_is_rewritten_by_the_next_change(string content)
     {
         using var dir = new TempDir();
