@@ -22,6 +22,13 @@ log=$(mktemp)
 set +e
 dotnet test Seafang.sln -c Release --no-build -nologo 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
+# CI runs the suite once more in Debug, where the checks compiled out of releases (the main-thread guard) are live
+if [ -n "${CI:-}" ] && [ "$status" = 0 ]; then
+  echo "the suite again in Debug"
+  dotnet build Seafang.sln -c Debug -warnaserror -nologo -v q &&
+    dotnet test Seafang.sln -c Debug --no-build -nologo 2>&1 | tee -a "$log"
+  status=$(( PIPESTATUS[0] != 0 ? 1 : 0 ))
+fi
 set -e
 # one closing line for the whole run
 awk '/(Passed!|Failed!) +- +Failed:/ {
