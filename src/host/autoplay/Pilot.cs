@@ -62,7 +62,7 @@ internal sealed class Pilot
 
         var goal = _target is null ? Wander(me.transform) : Aim(_target, pos);
         goal += AvoidMines(world, pos, goal);
-        goal.Y = Math.Clamp(goal.Y, Floor(goal) + 2f, MaxDepthY);
+        goal.Y = GoalDepth(goal.Y, Floor(goal));
 
         // stuck against the reef or the floor: rise and turn for a moment
         var moved = Vector3.Distance(pos, _lastPos);
@@ -153,6 +153,9 @@ internal sealed class Pilot
 
         return push;
     }
+
+    /// <summary>Clear of the floor and under the depth limit; where the floor comes within 2 of the limit, under it.</summary>
+    internal static float GoalDepth(float y, float floor) => MathUtil.ClampUnder(y, floor + 2f, MaxDepthY);
 
     private static float Floor(Vector3 p) => Terrain.activeTerrain is { } t ? t.SampleHeight(p) : float.NegativeInfinity;
 

@@ -61,6 +61,12 @@ public static class MathUtil
         return len <= maxDelta || len < 1e-9f ? target : current + (d / len * maxDelta);
     }
 
+    /// <summary>
+    /// A clamp for bounds that come from the world (a floor and a ceiling): where they cross, as over a shoal that
+    /// reaches within a margin of the surface, the upper bound wins instead of throwing as Math.Clamp does.
+    /// </summary>
+    public static float ClampUnder(float value, float min, float max) => MathF.Min(MathF.Max(value, min), max);
+
     public static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
 
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)

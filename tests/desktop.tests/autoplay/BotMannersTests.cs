@@ -93,3 +93,18 @@ public sealed class BotMannersTests
         Assert.NotEqual(at, qm.Players[qm.currentPlayer].Player!.transform.position);
     }
 }
+
+public sealed class PilotDepthTests
+{
+    private const float Limit = GamePlay.WaterSurface - 1.4f;
+
+    [Theory]
+    [InlineData(5f, 0f, 5f)]
+    [InlineData(-10f, 0f, 2f)]
+    [InlineData(30f, 0f, Limit)]
+    // a shoal whose top lies within 2 of the depth limit, as under level 22's goal: under the limit, no throw
+    [InlineData(5f, Limit - 1.98f, Limit)]
+    [InlineData(5f, Limit + 3f, Limit)]
+    public void The_goal_keeps_off_the_floor_and_under_the_limit_even_over_a_shoal(float y, float floor, float expected) =>
+        Assert.Equal(expected, Pilot.GoalDepth(y, floor), 4);
+}

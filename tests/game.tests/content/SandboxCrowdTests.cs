@@ -43,3 +43,15 @@ public sealed class SandboxCrowdTests
         Assert.StartsWith("IASD swim", hint.text, StringComparison.Ordinal);
     }
 }
+
+public sealed class SandboxFishGoalTests
+{
+    [Theory]
+    [InlineData(5f, 0f, 5f)]
+    [InlineData(0f, 0f, 2f)]
+    [InlineData(30f, 0f, 17f)]
+    // sand within 2 of the surface margin: the goal stays under the surface instead of throwing
+    [InlineData(5f, 15.5f, 17f)]
+    public void Goals_stay_in_open_water_and_under_the_surface_over_a_shoal(float y, float ground, float expected) =>
+        Assert.Equal(expected, SandboxFish.OpenWater(y, ground, 18.5f), 4);
+}

@@ -70,7 +70,7 @@ public sealed class SandboxFish : Behaviour
     {
         // keep goals in open water: clear of the sand, below the surface
         var ground = Terrain.activeTerrain?.SampleHeight(goal) ?? float.NegativeInfinity;
-        goal.Y = Math.Clamp(goal.Y, ground + 2f, surface - 1.5f);
+        goal.Y = OpenWater(goal.Y, ground, surface);
         _goal = goal;
         if (_pace < 1f)
         {
@@ -80,6 +80,9 @@ public sealed class SandboxFish : Behaviour
         // one delegate for the fish's life: a new one per goal would be garbage every few seconds
         return Wait.Until(_arrived ??= Arrived);
     }
+
+    /// <summary>Clear of the sand, below the surface; over a shoal too shallow for both, below the surface.</summary>
+    internal static float OpenWater(float y, float ground, float surface) => MathUtil.ClampUnder(y, ground + 2f, surface - 1.5f);
 
     private bool Arrived()
     {

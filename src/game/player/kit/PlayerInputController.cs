@@ -35,7 +35,7 @@ public sealed class PlayerInputController : Behaviour
         var e = transform.eulerAngles;
         yaw = e.Y;
         pitch = e.X > 180f ? e.X - 360f : e.X;
-        pitch = Math.Clamp(pitch, minPitch, maxPitch);
+        pitch = MathUtil.ClampUnder(pitch, minPitch, maxPitch);
     }
 
     public override void Update()
@@ -81,7 +81,7 @@ public sealed class PlayerInputController : Behaviour
             pitch -= input.GetAxis(InputState.MouseY) * mouseSensitivity;
         }
 
-        pitch = Math.Clamp(pitch, minPitch, maxPitch);
+        pitch = MathUtil.ClampUnder(pitch, minPitch, maxPitch);
         yaw %= 360f;
         transform.rotation = MathUtil.FromEuler(new System.Numerics.Vector3(pitch, yaw, 0));
     }
