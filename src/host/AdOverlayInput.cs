@@ -32,13 +32,23 @@ internal static class AdOverlayInput
         input.Swallow();
     }
 
-    /// <summary>Without a player (headless runs) a shown ad closes itself once it may: a rewarded one after its end.</summary>
+    /// <summary>
+    /// Without a player (headless runs, the bot) a shown ad closes itself once it may: a rewarded one after its end.
+    /// Until then it takes the input as it does from a player: a bot's clicks must not reach the panel behind it.
+    /// </summary>
     public static void AutoClose(GameWorld world)
     {
-        if (world.AdNetworks.Overlay is { } o && (o.Rewarded ? o.Completed : o.CanClose))
+        if (world.AdNetworks.Overlay is not { } o)
+        {
+            return;
+        }
+
+        if (o.Rewarded ? o.Completed : o.CanClose)
         {
             o.Close();
         }
+
+        world.Input.Reset();
     }
 
     private static bool Contains(Vector2 p) =>

@@ -73,6 +73,13 @@ internal sealed class AutoPlayer : IFrameDriver
             return;
         }
 
+        // an ad on screen takes every input: wait it out as a player does, clicking nothing behind it
+        if (world.AdNetworks.Overlay is not null)
+        {
+            _pilot.Release(input);
+            return;
+        }
+
         if (_clicker.Busy)
         {
             _pilot.Release(input);

@@ -92,6 +92,29 @@ public sealed class BotMannersTests
         run.Frames(100);
         Assert.NotEqual(at, qm.Players[qm.currentPlayer].Player!.transform.position);
     }
+
+    [Fact]
+    public void While_an_ad_is_up_the_bot_waits_it_out_touching_nothing()
+    {
+        var run = new Run(7);
+        run.Frames(300);
+        Assert.True(run.Qm.OkPressed);
+
+        var net = run.World.AdNetworks.Network("Net");
+        net.Initialize("app", testMode: true);
+        net.LoadDelay = 0f;
+        var ad = net.CreateAd(AdFormat.Interstitial, "unit");
+        ad.Load();
+        run.World.AdNetworks.Tick(0.01f);
+        Assert.True(ad.Show());
+        for (var i = 0; i < 30; i++)
+        {
+            run.Bot.BeforeStep(run.World, 1000 + i);
+            Assert.False(run.World.Input.GetMouseButton(0));
+            Assert.False(run.World.Input.GetKey(InputActions.Attack));
+            Assert.Equal(0f, run.World.Input.GetAxis(InputState.Vertical));
+        }
+    }
 }
 
 public sealed class PilotDepthTests

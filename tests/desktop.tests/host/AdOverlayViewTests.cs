@@ -113,12 +113,18 @@ public sealed class AdOverlayViewTests
     }
 
     [Fact]
-    public void Without_a_player_a_rewarded_ad_closes_itself_only_after_its_end()
+    public void Without_a_player_a_rewarded_ad_closes_itself_only_after_its_end_and_takes_the_input_till_then()
     {
         var (world, overlay) = WorldWithAd(AdFormat.Rewarded);
 
+        // a bot's click meant for the panel behind the ad
+        world.Input.mousePosition = new System.Numerics.Vector2(640, 400);
+        world.Input.SetMouseButton(0, true);
+        world.Input.SetKey("W", true);
         AdOverlayInput.AutoClose(world);
         Assert.False(overlay.IsClosed);
+        Assert.False(world.Input.GetMouseButton(0));
+        Assert.False(world.Input.GetKey("W"));
 
         world.AdNetworks.Tick(overlay.Duration + 0.1f);
         AdOverlayInput.AutoClose(world);
