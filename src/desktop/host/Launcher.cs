@@ -241,6 +241,11 @@ internal static class Launcher
                 log.Warn($"the replay was recorded by Seafang {Log.Escape(replay.GameVersion, 60)} and this is {BuildInfo.BuildName}; it may go another way");
             }
 
+            if (options.Level is not null && replay is null)
+            {
+                LeaveFreeMode(dataDir, log);
+            }
+
             // the start state goes into the recording before the world reads (or writes) any of it
             var fixedStep = replay?.FixedStep ?? Clock.DefaultFixedDeltaTime;
             tools.Recorder?.Begin(new ReplayFile
@@ -326,6 +331,21 @@ internal static class Launcher
         catch (PlatformNotSupportedException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// A --level start is a quest start: a free mode chosen earlier on the character screen would take the level
+    /// over (no clock, no end). Cleared as choosing the level selection there clears it, before any recording.
+    /// </summary>
+    private static void LeaveFreeMode(string dataDir, Log log)
+    {
+        var prefs = new PrefsStore(Path.Combine(dataDir, PrefsStore.DefaultFileName), log);
+        if (PrefsKeys.FreeMode.IsSet(prefs))
+        {
+            PrefsKeys.FreeMode.Write(prefs, 0);
+            prefs.Save();
+            log.Info("--level: the free mode chosen earlier is left; the level plays as a quest");
         }
     }
 

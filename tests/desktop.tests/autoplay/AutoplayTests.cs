@@ -60,6 +60,22 @@ public sealed class AutoplayTests
         Assert.DoesNotContain("error:", log, StringComparison.OrdinalIgnoreCase);
     }
 
+    [Fact]
+    public void A_level_start_is_a_quest_start_even_with_free_mode_left_in_the_prefs()
+    {
+        using var dir = new TempDir();
+        var prefs = new PrefsStore(Path.Combine(dir.Path, PrefsStore.DefaultFileName), new Log());
+        prefs.SetInt("FreeMode", 1);
+        prefs.SetInt("Tutorial", 1);
+        prefs.Save();
+
+        // in free mode the quest never ends and the bot would give up
+        var (code, stderr) = Run(Bot(dir.Path, 1, 11));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(LevelSaveFormat.TryReadFile(Path.Combine(dir.Path, "LevelData.dat"), FrontendSettings.LevelCount, out var save, out var problem), problem);
+        Assert.True(save!.Stars[0] > 0);
+    }
+
     [Theory]
     [InlineData("--level 0", "--level")]
     [InlineData("--level x", "--level")]
