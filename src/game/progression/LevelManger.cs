@@ -187,6 +187,23 @@ public sealed partial class LevelManger : Behaviour
         world.Scenes.LoadScene(world.Scenes.activeSceneName);
     }
 
+    /// <summary>
+    /// Records the last level's win, which no success panel follows: its stars in the same record and file as
+    /// <see cref="LevelCompleted"/>; there is no next level to open. Any other level in "Complete" records nothing.
+    /// </summary>
+    public void LastLevelCompleted(int star)
+    {
+        var n = PrefsKeys.Complete.Read(world.Prefs);
+        if (n != TotalLevels || n < 1 || n > Stars.Length)
+        {
+            Log.Warn($"level progression: level {n} is not the last of {TotalLevels}; its win is recorded by the success panel, nothing recorded here");
+            return;
+        }
+
+        Stars[n - 1] = star;
+        Save();
+    }
+
     /// <summary>Records the highest unlocked level as completed.</summary>
     public void Completed(int star)
     {

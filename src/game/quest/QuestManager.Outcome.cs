@@ -121,6 +121,14 @@ public sealed partial class QuestManager
         world.Scenes.LoadScene(SceneNames.LevelSelection);
     }
 
+    /// <summary>Leaves the last level's end panel: its win is recorded here, as the success panel's next does for the others.</summary>
+    public void LeaveQuestEnd()
+    {
+        Hide(QuestEndPanel);
+        LevelManger.ins?.LastLevelCompleted(3);
+        GotoHome();
+    }
+
     public void RetryQuest() => world.Scenes.LoadScene(world.Scenes.activeSceneName);
 
     public void GotoHome()

@@ -54,6 +54,35 @@ public sealed class QuestOutcomeTests
     }
 
     [Fact]
+    public void LeavingTheLastLevelsEndPanelRecordsItsWinInTheSave()
+    {
+        var s = new QuestScene(level: 25, beforeLoad: w =>
+        {
+            // the level selection's progression, which lives on through the level, as after a tap on icon 25
+            Assert.True(w.Scenes.LoadSceneNow("LevelSelection"));
+            w.Prefs.SetInt("Complete", 25);
+        });
+        var qm = s.Qm;
+        LevelManger progression;
+        using (s.World.Enter())
+        {
+            progression = LevelManger.ins!;
+        }
+
+        s.ZeroTargets(24);
+        s.Begin();
+        s.Run(6f);
+        Assert.True(qm.QuestEndPanel!.activeSelf);
+        Assert.Equal(0, progression.Stars[24]);
+        var saves = progression.saveCount;
+
+        Assert.True(QuestScene.Button(qm.QuestEndPanel, "HomeBtn").Click());
+        Assert.Equal(3, progression.Stars[24]);
+        Assert.Equal(saves + 1, progression.saveCount);
+        Assert.Equal("MainMenu", s.World.Scenes.pendingScene);
+    }
+
+    [Fact]
     public void TimeOutOffersMoreTimeAndDeclineEndsWithTheScorePaid()
     {
         var s = new QuestScene(level: 2);

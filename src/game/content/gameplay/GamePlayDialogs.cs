@@ -40,7 +40,7 @@ internal static class GamePlayDialogs
         var end = UiKit.Dialog(t, "QuestEndPanel", 640, 400, out box);
         Title(box, "UI_AllComplete", UiKit.Gold);
         UiKit.Label(box, "Body", "", Anchor.Center, 0, -10, 560, 120, 24, UiKit.SoftText).SetTerm("UI_AllCompleteBody");
-        BackBy(end, TermButton(box, "HomeBtn", "UI_Home", Anchor.Bottom, 0, -28, 260, 68, qm.GotoHome, UiKit.ConfirmFill));
+        BackBy(end, TermButton(box, "HomeBtn", "UI_Home", Anchor.Bottom, 0, -28, 260, 68, qm.LeaveQuestEnd, UiKit.ConfirmFill));
         qm.QuestEndPanel = Hidden(end);
 
         var fail = UiKit.Dialog(t, "FailurePanel", 640, 400, out box);
