@@ -145,8 +145,11 @@ internal sealed unsafe class WorldShader : IDisposable
                 float sp2 = sp * sp;
                 float sp8 = sp2 * sp2 * sp2 * sp2;
                 float sp64 = sp8 * sp8 * sp8 * sp8 * sp8 * sp8 * sp8 * sp8;
-                col = mix(base.rgb * (uAmbient + uLightColor * 0.6), uHorizonColor, fres * 0.75) + uLightColor * sp64 * 0.9 + rip * 0.05;
-                alpha = mix(base.a, 0.97, fres);
+                // near the camera the surface stays clear enough to see what swims just under it; further out
+                // the mirror of the sky takes over, as it does at sea
+                float far = smoothstep(14.0, 80.0, dist);
+                col = mix(base.rgb * (uAmbient + uLightColor * 0.6), uHorizonColor, fres * 0.75 * far) + uLightColor * sp64 * 0.9 + rip * 0.05;
+                alpha = mix(0.22, mix(base.a, 0.97, fres), far);
             }
         #else
             if (uUnlit > 0.5 || glow > 0.5) {
@@ -176,7 +179,7 @@ internal sealed unsafe class WorldShader : IDisposable
                 col = base.rgb * (amb + light + uLightColor * (caus * 0.7)) + uLightColor * spec + fogCol * rim;
                 if (uUnderwater < 0.5) {
                     // seen from above, the sea bed takes the water's colour with depth
-                    col = mix(col, uFogColor * vec3(0.25, 0.75, 0.85), below * (1.0 - exp(-depth * 0.12)));
+                    col = mix(col, vec3(0.05, 0.36, 0.46), below * (1.0 - exp(-depth * 0.05)));
                 }
             }
         #endif
