@@ -27,6 +27,89 @@ internal static class GamePlayWorld
     /// <summary>Bakes the reef now (a pool thread at launch), so the first gameplay load finds it ready.</summary>
     internal static void BakeReef() => _ = s_reef.Value;
 
+    /// <summary>
+    /// How far from the middle a player may swim (x both ways, z southwards; the beach closes the north). The
+    /// <see cref="SeaBounds"/> push starts here.
+    /// </summary>
+    public const float SwimLimit = 300f;
+
+    // around the main terrain: west and east strips as long as it, the south strip as wide, and the two corners;
+    // each draws 48 cells a side, so every shared edge has its vertices in the same places and no crack opens
+    private const float Skirt = 330f;
+
+    private static readonly (Vector3 origin, Vector2 size)[] Skirts =
+    [
+        (new Vector3(-330f - Skirt, 0, -330f), new Vector2(Skirt, 740f)),
+        (new Vector3(330f, 0, -330f), new Vector2(Skirt, 740f)),
+        (new Vector3(-330f, 0, -330f - Skirt), new Vector2(660f, Skirt)),
+        (new Vector3(-330f - Skirt, 0, -330f - Skirt), new Vector2(Skirt, Skirt)),
+        (new Vector3(330f, 0, -330f - Skirt), new Vector2(Skirt, Skirt)),
+    ];
+
+    /// <summary>
+    /// The sea surface: the old 25.6-unit wave cells over the play area, then rows that widen outwards to the far
+    /// clip, one grid without T-junctions so the swell never opens a seam.
+    /// </summary>
+    private static void Water(GameWorld world, Transform parent)
+    {
+        var xs = WaterLines(-410f, 410f);
+        var zs = WaterLines(-370f, 450f);
+        var m = new MeshData("water");
+        for (var j = 0; j < zs.Length; j++)
+        {
+            for (var i = 0; i < xs.Length; i++)
+            {
+                m.AddVertex(new Vector3(xs[i], 0, zs[j] - 40f), Vector3.UnitY, new Vector2(i / (float)(xs.Length - 1), j / (float)(zs.Length - 1)), Color.white);
+            }
+        }
+
+        var n1 = xs.Length;
+        for (var j = 0; j < zs.Length - 1; j++)
+        {
+            for (var i = 0; i < n1 - 1; i++)
+            {
+                var a = (j * n1) + i;
+                m.AddTriangleFacingNormals(a, a + n1, a + 1);
+                m.AddTriangleFacingNormals(a + 1, a + n1, a + n1 + 1);
+            }
+        }
+
+        var water = new GameObject(world, "Water", parent);
+        water.transform.position = new Vector3(0, WaterHeight, 40);
+        var model = water.AddComponent<MeshModel>();
+        model.mesh = m;
+        model.surface = MeshSurface.Water;
+        model.doubleSided = true;
+        var surface = water.AddComponent<WaterSurface>();
+        model.color = surface.color;
+        surface.size = new Vector2(xs[^1] - xs[0], zs[^1] - zs[0]);
+    }
+
+    private static float[] WaterLines(float from, float to)
+    {
+        const int inner = 32;
+        float[] widening = [36f, 52f, 76f, 110f, 160f, 230f];
+        var lines = new List<float>();
+        for (var k = widening.Length; k > 0; k--)
+        {
+            lines.Add(from - widening[..k].Sum());
+        }
+
+        for (var i = 0; i <= inner; i++)
+        {
+            lines.Add(from + ((to - from) * i / inner));
+        }
+
+        var edge = to;
+        foreach (var w in widening)
+        {
+            edge += w;
+            lines.Add(edge);
+        }
+
+        return lines.ToArray();
+    }
+
     private static SceneryGrid Bake()
     {
         var rnd = new GameRandom(ReefSeed);
@@ -46,6 +129,19 @@ internal static class GamePlayWorld
             SeaBed.Scatter(grid, rnd, centre, 14f, new SeaBed.ReefMix(3, 2, 2, 1), Height);
         }
 
+        // and past the swimming limit, so the reef thins into the fog instead of stopping at a line
+        for (var placed = 0; placed < 60;)
+        {
+            var centre = new Vector2(rnd.Range(-SwimLimit - 120f, SwimLimit + 120f), rnd.Range(-SwimLimit - 120f, ShoreZ - 20f));
+            if (MathF.Abs(centre.X) < SwimLimit - 20f && centre.Y > -SwimLimit + 20f)
+            {
+                continue;
+            }
+
+            SeaBed.Scatter(grid, rnd, centre, 16f, new SeaBed.ReefMix(3, 2, 2, 1), Height);
+            placed++;
+        }
+
         return grid;
     }
 
@@ -54,8 +150,16 @@ internal static class GamePlayWorld
         world.Render.waterHeight = WaterHeight;
         world.Render.lightDirection = new Vector3(0.3f, -1f, 0.4f);
         var root = new GameObject(world, "Scenery", null) { isStatic = true };
+
+        // the sea floor and the surface run on well past where anyone can swim, so the fog ends the view and never
+        // the world; the skirts come first because the last terrain made is the one physics asks
+        foreach (var (origin, size) in Skirts)
+        {
+            SeaBed.Terrain(world, origin, size, 49, Height, root.transform);
+        }
+
         SeaBed.Terrain(world, TerrainOrigin, TerrainSize, 97, Height, root.transform);
-        SeaBed.Water(world, new Vector3(0, WaterHeight, 40), new Vector2(820, 820), 32, root.transform);
+        Water(world, root.transform);
 
         // the baked reef is the same on every visit; only its objects are made anew
         s_reef.Value.PlaceAll(world, root.transform);

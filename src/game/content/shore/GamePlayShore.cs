@@ -176,6 +176,11 @@ internal static class GamePlayShore
         var volume = contact.gameObject.GetComponent<SphereCollider>() ?? contact.gameObject.AddComponent<SphereCollider>();
         volume.isTrigger = true;
         volume.radius = ContactRadius;
+        if (root.GetComponent<SeaBounds>() is null)
+        {
+            root.AddComponent<SeaBounds>();
+        }
+
         contact.UnderWaterEffect = under;
         contact.OutWaterEffect = above;
 
