@@ -100,6 +100,61 @@ internal static class Shapes
         Raylib.DrawCircleSector(c + new Vector2(-rad * 0.28f, -rad * 0.3f), rad * 0.18f, 0, 360, 12, new Color(255, 255, 255, (int)(color.A * 0.45f)));
     }
 
+    /// <summary>
+    /// A pointing hand: the index finger out along <paramref name="angle"/> (degrees clockwise from the right), the
+    /// other fingers curled under the palm, the thumb along the top and a white cuff, with a dark outline.
+    /// </summary>
+    public static void Hand(Rectangle r, float angle, Color color)
+    {
+        var c = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+        var s = MathF.Min(r.Width, r.Height);
+        var (sin, cos) = MathF.SinCos(angle * (MathF.PI / 180f));
+        var u = new Vector2(cos, sin) * s;
+        var v = new Vector2(-sin, cos) * s;
+        Vector2 P(float a, float b) => c + (u * a) + (v * b);
+        var outline = new Color(90, 50, 10, (int)color.A);
+        var cuff = new Color(245, 245, 240, (int)color.A);
+        var shade = Scale(color, 0.82f);
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            // the outline pass draws every piece a little fatter in the dark colour
+            var grow = pass == 0 ? 0.035f : 0f;
+            var fill = pass == 0 ? outline : color;
+            Capsule(P(-0.42f, -0.13f), P(-0.42f, 0.2f), (0.075f + grow) * s, pass == 0 ? outline : cuff);
+            Ellipse(P(-0.14f, 0.03f), u * (0.23f + grow), v * (0.21f + grow), fill);
+            Capsule(P(0.02f, -0.12f), P(0.44f, -0.12f), (0.075f + grow) * s, fill);
+            Capsule(P(-0.14f, -0.21f), P(0.04f, -0.27f), (0.06f + grow) * s, fill);
+            for (var k = 0; k < 3; k++)
+            {
+                Raylib.DrawCircleV(P(0.07f - (k * 0.015f), -0.01f + (k * 0.1f)), (0.07f + grow) * s, pass == 0 ? outline : shade);
+            }
+        }
+
+        // a glint on the fingertip
+        Raylib.DrawCircleV(P(0.38f, -0.15f), 0.025f * s, new Color(255, 255, 255, (int)(color.A * 0.6f)));
+    }
+
+    private static void Capsule(Vector2 a, Vector2 b, float radius, Color color)
+    {
+        Raylib.DrawLineEx(a, b, radius * 2f, color);
+        Raylib.DrawCircleV(a, radius, color);
+        Raylib.DrawCircleV(b, radius, color);
+    }
+
+    private static void Ellipse(Vector2 c, Vector2 axisA, Vector2 axisB, Color color)
+    {
+        const int n = 24;
+        Span<Vector2> ring = s_ring.AsSpan(0, n);
+        for (var i = 0; i < n; i++)
+        {
+            var (sn, cs) = MathF.SinCos(i / (float)n * MathF.PI * 2f);
+            ring[i] = c + (axisA * cs) + (axisB * sn);
+        }
+
+        Fan(c, ring, color);
+    }
+
     public static void Lock(Rectangle r, Color color)
     {
         var w = MathF.Min(r.Width, r.Height * 0.85f);

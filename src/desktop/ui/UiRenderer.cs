@@ -15,6 +15,7 @@ internal sealed partial class UiRenderer
 {
     private readonly FontCache _fonts;
     private readonly TextureCache _textures;
+    private readonly ModelPortrait _portraits = new();
     private float _scale = 1f;
     private Vector2 _offset;
 
@@ -272,11 +273,17 @@ internal sealed partial class UiRenderer
             return;
         }
 
+        if (pic.modelParts is { Count: > 0 } parts)
+        {
+            _portraits.Draw(r, parts, pic.modelTexture, pic.modelYaw, color.A);
+            return;
+        }
+
         if (!string.IsNullOrEmpty(pic.shape))
         {
             if (!MarkShapes.Draw(pic.shape, r, color, pic.angle))
             {
-                DrawShape(pic.shape, r, color, fill, pic.fillMethod);
+                DrawShape(pic.shape, r, color, fill, pic.fillMethod, pic.angle);
             }
 
             return;
@@ -317,7 +324,7 @@ internal sealed partial class UiRenderer
         }
     }
 
-    private void DrawShape(string shape, Rectangle r, RColor color, float fill, FillMethod method)
+    private void DrawShape(string shape, Rectangle r, RColor color, float fill, FillMethod method, float angle)
     {
         var clip = fill < 1f && method != FillMethod.Radial;
         if (clip)
@@ -347,6 +354,9 @@ internal sealed partial class UiRenderer
                 break;
             case "coin":
                 Shapes.Coin(r, color);
+                break;
+            case "hand":
+                Shapes.Hand(r, angle, color);
                 break;
             case "circle" when method == FillMethod.Radial && fill < 1f:
                 Raylib.DrawCircleSector(new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f)), MathF.Min(r.Width, r.Height) * 0.5f, -90, -90 + (360 * fill), 36, color);

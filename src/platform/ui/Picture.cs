@@ -29,4 +29,15 @@ public sealed class Picture : UiElement
 
     /// <summary>Turn of a shape in degrees, clockwise on screen (a pointer's direction); pictures ignore it.</summary>
     public float angle { get; set; }
+
+    /// <summary>
+    /// A model to draw as a portrait in the picture's rectangle (a character's own parts), its skin parts wearing
+    /// <see cref="modelTexture"/>; drawn from the front three-quarters, lit from above.
+    /// </summary>
+    public IReadOnlyList<ModelPart>? modelParts { get; set; }
+
+    public Texture? modelTexture { get; set; }
+
+    /// <summary>How far the portrait's model is turned, degrees about the vertical (0: nose to the viewer).</summary>
+    public float modelYaw { get; set; } = -70f;
 }

@@ -141,22 +141,24 @@ public static class CreatureAnimation
         foreach (var bite in Bites)
         {
             // the jaw drops open and snaps shut once per bite
+            // the jaw drops no further than its own depth and lunges with the head, so it never hangs loose
             pose.Add(bite, "jaw", MotionKind.Swing, Vector3.UnitX, 18f, 0.5f);
-            pose.Add(bite, "jaw", MotionKind.Bob, -Vector3.UnitY, 0.34f, 0.5f);
+            pose.Add(bite, "jaw", MotionKind.Bob, -Vector3.UnitY, 0.16f, 0.5f);
+            pose.Add(bite, "jaw", MotionKind.Lunge, Vector3.UnitZ, 0.35f);
             pose.Add(bite, "head", MotionKind.Lunge, Vector3.UnitZ, 0.35f);
             pose.Add(bite, "tail", MotionKind.Swing, Vector3.UnitY, tailSwing * 0.6f, 1f);
         }
 
         foreach (var skill in Skills)
         {
-            pose.Add(skill, "jaw", MotionKind.Bob, -Vector3.UnitY, 0.4f, 0.5f);
+            pose.Add(skill, "jaw", MotionKind.Bob, -Vector3.UnitY, 0.2f, 0.5f);
             pose.Add(skill, "body", MotionKind.Squash, Vector3.UnitZ, 0.12f, 0.5f);
             pose.Add(skill, "fin", MotionKind.Swing, Vector3.UnitZ, finSwing * 1.5f, 1f);
         }
 
-        pose.Add(Special, "jaw", MotionKind.Bob, -Vector3.UnitY, 0.5f, 0.5f);
+        pose.Add(Special, "jaw", MotionKind.Bob, -Vector3.UnitY, 0.22f, 0.5f);
         pose.Add(Special, "body", MotionKind.Lunge, Vector3.UnitZ, 0.6f);
-        pose.Add(Shoot, "jaw", MotionKind.Bob, -Vector3.UnitY, 0.3f, 0.5f);
+        pose.Add(Shoot, "jaw", MotionKind.Bob, -Vector3.UnitY, 0.18f, 0.5f);
         pose.Add(Shoot, "arm", MotionKind.Swing, Vector3.UnitX, -60f, 0.5f);
         pose.Add(Shoot, "body", MotionKind.Lunge, Vector3.UnitZ, -0.25f);
         pose.Add(Hurt, "body", MotionKind.Swing, Vector3.UnitZ, 14f, 1f);

@@ -16,7 +16,7 @@ internal static class EnemyModels
         r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1.0f, 1.0f, 3.4f), grey).Named("body");
         r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.25f, 0.3f), new Vector3(0.8f, 0.6f, 2.6f), White).Named("body");
         r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.08f, 1.4f), new Vector3(0.75f, 0.62f, 1.4f), grey).Named("head");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.3f, 1.35f), new Vector3(0.6f, 0.22f, 1.1f), new Color(0.55f, 0.15f, 0.18f)).Named("jaw");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.26f, 1.35f), new Vector3(0.62f, 0.36f, 1.1f), new Color(0.55f, 0.15f, 0.18f)).Named("jaw");
         for (var side = -1; side <= 1; side += 2)
         {
             r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.34f, 0.2f, 1.65f), new Vector3(0.13f), Eye).Named("head");
@@ -94,21 +94,41 @@ internal static class EnemyModels
         }
     }
 
+    /// <summary>
+    /// A sea wizard standing in the water: a flowing robe over a body with shoulders and arms, a bearded face under
+    /// a wide-brimmed pointed hat, and a staff with a glowing orb in the right hand. Every part overlaps the next.
+    /// </summary>
     public static void Wizard(List<ModelPart> r)
     {
         var robe = new Color(0.30f, 0.15f, 0.55f);
-        r.Add(PrimitiveKind.Cone, new Vector3(0, -0.4f, 0), new Vector3(1.1f, 1.9f, 1.1f), robe).Named("body");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.9f, 0), new Vector3(0.55f), new Color(0.55f, 0.85f, 0.75f)).Named("head");
-        r.Add(PrimitiveKind.Cone, new Vector3(0, 1.55f, -0.05f), new Vector3(0.6f, 1.0f, 0.6f), robe, new Vector3(-12, 0, 0)).Named("head");
+        var trim = new Color(0.95f, 0.78f, 0.25f);
+        var face = new Color(0.55f, 0.85f, 0.75f);
+        var beard = new Color(0.88f, 0.90f, 0.92f);
+
+        // robe from the hem to the chest, the upper body rising out of it
+        r.Add(PrimitiveKind.Cone, new Vector3(0, -0.55f, 0), new Vector3(1.25f, 1.7f, 1.2f), robe).Named("body");
+        r.Add(PrimitiveKind.Torus, new Vector3(0, -1.32f, 0), new Vector3(1.2f, 0.5f, 1.15f), trim).Named("body");
+        r.Add(PrimitiveKind.Capsule, new Vector3(0, 0.35f, 0), new Vector3(0.72f, 0.5f, 0.6f), robe).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.62f, 0), new Vector3(0.95f, 0.42f, 0.62f), robe).Named("body");
+        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.66f, 0.05f, 0.56f), trim).Named("body");
+
+        // the head sits on the shoulders; beard, eyes and hat move with it
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 1.02f, 0.02f), new Vector3(0.5f), face).Named("head");
+        r.Add(PrimitiveKind.Cone, new Vector3(0, 0.72f, 0.2f), new Vector3(0.36f, 0.55f, 0.22f), beard, new Vector3(180, 0, 0)).Named("head");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 1.28f, 0), new Vector3(1.0f, 0.08f, 1.0f), robe).Named("head");
+        r.Add(PrimitiveKind.Cone, new Vector3(0, 1.78f, -0.08f), new Vector3(0.56f, 1.0f, 0.56f), robe, new Vector3(-14, 0, 0)).Named("head");
         for (var side = -1; side <= 1; side += 2)
         {
-            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.16f, 0.95f, 0.25f), new Vector3(0.1f), new Color(1f, 0.85f, 0.2f)).Named("head");
+            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.12f, 1.07f, 0.22f), new Vector3(0.09f), new Color(1f, 0.85f, 0.2f)).Named("head");
         }
 
-        r.Add(PrimitiveKind.Capsule, new Vector3(0.55f, 0.2f, 0.4f), new Vector3(0.16f, 0.5f, 0.16f), robe, new Vector3(60, 0, 0)).Named("arm");
-        r.Add(PrimitiveKind.Cylinder, new Vector3(0.7f, 0.3f, 0.55f), new Vector3(0.06f, 1.1f, 0.06f), new Color(0.45f, 0.3f, 0.15f)).Named("arm");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0.7f, 1.45f, 0.55f), new Vector3(0.3f), new Color(0.4f, 1f, 0.9f)).Named("arm").emissive = true;
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, -1.2f, -0.2f), new Vector3(0.9f, 0.2f, 0.9f), robe).Named("tail");
+        // sleeves from the shoulders; the right hand grips the staff
+        r.Add(PrimitiveKind.Capsule, new Vector3(-0.5f, 0.35f, 0.12f), new Vector3(0.22f, 0.36f, 0.22f), robe, new Vector3(25, 0, 15)).Named("arm");
+        r.Add(PrimitiveKind.Capsule, new Vector3(0.52f, 0.4f, 0.25f), new Vector3(0.22f, 0.36f, 0.22f), robe, new Vector3(60, 0, -10)).Named("arm");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0.58f, 0.3f, 0.55f), new Vector3(0.2f), face).Named("arm");
+        r.Add(PrimitiveKind.Cylinder, new Vector3(0.58f, 0.45f, 0.55f), new Vector3(0.07f, 1.1f, 0.07f), new Color(0.45f, 0.3f, 0.15f)).Named("arm");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0.58f, 1.62f, 0.55f), new Vector3(0.32f), new Color(0.4f, 1f, 0.9f)).Named("arm").emissive = true;
+        r.Add(PrimitiveKind.Sphere, new Vector3(-0.6f, 0.05f, 0.2f), new Vector3(0.18f), face).Named("arm");
     }
 
     /// <summary>The Queen: a towering jellyfish crowned in gold, trailing tentacles.</summary>

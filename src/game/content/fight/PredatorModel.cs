@@ -30,7 +30,9 @@ public static class PredatorModel
         }
 
         // the lower jaw hinges at its back, so a swing about x drops the front
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.38f, 1.75f), new Vector3(0.8f, 0.3f, 1.5f), belly).OwnColors().Named("jaw");
+        // deep enough that its top stays inside the head while the bite drops it, with the mouth's red behind
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.2f, 1.9f), new Vector3(0.7f, 0.4f, 1.2f), Gape).OwnColors().Named("jaw");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.3f, 1.8f), new Vector3(0.8f, 0.3f, 1.6f), belly).OwnColors().Named("jaw");
         for (var i = 0; i < 4; i++)
         {
             var a = (i - 1.5f) * 0.42f;

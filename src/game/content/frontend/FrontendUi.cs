@@ -40,7 +40,7 @@ public static class FrontendUi
         var chip = UiKit.Panel(canvas, "Coins", Anchor.TopRight, -24, 24, 190, 56, UiKit.Hud);
         chip.cornerRadius = 28;
         chip.raycastTarget = false;
-        var coin = UiKit.Picture(chip.transform, "Coin", Anchor.Left, 12, 0, 36, 36, UiKit.Gold, "circle");
+        var coin = UiKit.Picture(chip.transform, "Coin", Anchor.Left, 12, 0, 36, 36, UiKit.Gold, "coin");
         UiKit.Label(coin.transform, "Mark", "$", Anchor.Stretch, 0, 0, 0, 0, 22, new Color(0.45f, 0.30f, 0.02f), TextAlign.Center, bold: true);
         var balance = world.Currency.GetBalance(FrontendSettings.Coins);
         return UiKit.Label(chip.transform, "Balance", balance.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),

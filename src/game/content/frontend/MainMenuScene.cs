@@ -156,8 +156,8 @@ public static class MainMenuScene
         {
             var k = kinds[i];
             var b = UiKit.Button(chooseBox, "ChoosePlayer" + (i + 1), "", Anchor.Top, -320 + (i * 320), 100, 290, 300, handlers[i], new Color(0.05f, 0.28f, 0.46f));
-            pictures[i] = UiKit.Picture(b.transform, "Picture", Anchor.Top, 0, 24, 150, 150, k.SkinColor, "circle");
-            UiKit.Picture(pictures[i].transform, "Belly", Anchor.Bottom, 0, -18, 90, 40, k.MarkColor, "circle");
+            pictures[i] = UiKit.Picture(b.transform, "Picture", Anchor.Top, 0, 14, 240, 170, k.SkinColor);
+            Portrait(pictures[i], k);
             var label = TermLabel(world, b.transform, "Name", FrontendTexts.CharacterTerm(k), Anchor.Top, 0, 186, 270, 40, 28, UiKit.Text, bold: true);
             label.wrap = false;
             UiKit.Label(b.transform, "Stats", StatsLine(world, k), Anchor.Top, 0, 234, 270, 36, 20, UiKit.SoftText);
@@ -266,7 +266,7 @@ public static class MainMenuScene
         {
             var n = i;
             var tab = UiKit.Button(screen, "Character" + (i + 1), "", Anchor.Left, 24, -130 + (i * 130), 250, 110, () => iap.ChoosePlayer(n), new Color(0.05f, 0.28f, 0.46f, 0.9f));
-            UiKit.Picture(tab.transform, "Picture", Anchor.Left, 14, 0, 70, 70, kinds[i].SkinColor, "circle");
+            Portrait(UiKit.Picture(tab.transform, "Picture", Anchor.Left, 8, 0, 80, 80, kinds[i].SkinColor), kinds[i]);
             var label = TermLabel(world, tab.transform, "Name", FrontendTexts.CharacterTerm(kinds[i]), Anchor.Right, -8, 0, 150, 80, 22, UiKit.Text, bold: true);
             label.align = TextAlign.Left;
         }
@@ -418,6 +418,20 @@ public static class MainMenuScene
     }
 
     // --- builders ---
+
+    /// <summary>The character's own model in its first skin, drawn into the picture (its colour stays for the buttons that copy it).</summary>
+    private static void Portrait(Picture picture, CreatureKind kind)
+    {
+        if (kind.Model is not { } build)
+        {
+            return;
+        }
+
+        var parts = new List<ModelPart>();
+        build(parts);
+        picture.modelParts = parts;
+        picture.modelTexture = CharacterSkins.Build(kind)[0];
+    }
 
     private static string StatsLine(GameWorld world, CreatureKind k) =>
         world.Localization.Get("IAP_Health") + " " + k.Stats.MaxHealth.ToString(System.Globalization.CultureInfo.InvariantCulture)

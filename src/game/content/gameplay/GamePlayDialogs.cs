@@ -96,7 +96,7 @@ internal static class GamePlayDialogs
     {
         UiKit.Label(box, "CoinsTitle", "", Anchor.Top, 0, 100, 400, 30, 22, UiKit.SoftText).SetTerm("UI_Coins");
         // the coin left of the figure, the pair about the middle for a score of a few digits
-        UiKit.Picture(box, "Coin", Anchor.Top, -56, 150, 44, 44, UiKit.Gold, "circle");
+        UiKit.Picture(box, "Coin", Anchor.Top, -56, 150, 44, 44, UiKit.Gold, "coin");
         return UiKit.Label(box, "Score", "0", Anchor.Top, 80, 140, 200, 64, 52, UiKit.Gold, TextAlign.Left, bold: true);
     }
 

@@ -27,7 +27,7 @@ internal static class GamePlayHud
         qm.TimePnl = time.gameObject;
 
         var score = UiKit.Panel(t, "ScoreBox", Anchor.TopRight, -92, 16, 200, 60, UiKit.Hud);
-        UiKit.Picture(score.transform, "Coin", Anchor.Left, 14, 0, 30, 30, UiKit.Gold, "circle");
+        UiKit.Picture(score.transform, "Coin", Anchor.Left, 14, 0, 30, 30, UiKit.Gold, "coin");
         qm.CurrentScore = UiKit.Label(score.transform, "CurrentScore", "0", Anchor.Right, -14, 0, 140, 50, 30, UiKit.Gold, TextAlign.Right, bold: true);
 
         qm.pauseBtn = UiKit.Button(t, "PauseBtn", "II", Anchor.TopRight, -16, 16, 64, 60, qm.PauseGame, UiKit.ButtonFill, 28);

@@ -7,13 +7,14 @@ namespace Seafang.Game;
 internal static class GamePlayTutorial
 {
     // the control each step introduces, under GameBtns or on the play canvas, and where its hand points from
-    private static readonly (string Control, Anchor HandAnchor, float X, float Y)[] s_steps =
+    // (and the way its finger points, degrees clockwise from the right)
+    private static readonly (string Control, Anchor HandAnchor, float X, float Y, float Angle)[] s_steps =
     [
-        ("Joystick", Anchor.BottomLeft, 250, -150),
-        ("AttackBtn", Anchor.BottomRight, -200, -200),
-        ("SpecialBtn", Anchor.BottomRight, -330, -150),
-        ("JumpBtn", Anchor.BottomRight, -180, -260),
-        ("mapPnl", Anchor.TopRight, -210, 150),
+        ("Joystick", Anchor.BottomLeft, 250, -150, 165),
+        ("AttackBtn", Anchor.BottomRight, -200, -200, 40),
+        ("SpecialBtn", Anchor.BottomRight, -330, -150, 35),
+        ("JumpBtn", Anchor.BottomRight, -180, -260, 0),
+        ("mapPnl", Anchor.TopRight, -210, 150, 0),
     ];
 
     public static void Build(GameWorld world, QuestManager qm)
@@ -32,7 +33,8 @@ internal static class GamePlayTutorial
             var text = UiKit.Label(info.transform, "Info_" + n, "", Anchor.Stretch, 0, 0, -40, -20, 26, UiKit.Text);
             text.SetTerm("Tut_" + n);
             text.gameObject.SetActive(false);
-            var hand = UiKit.Picture(pnl.transform, "Hand_" + n, s.HandAnchor, s.X, s.Y, 64, 64, UiKit.Gold, "hand");
+            var hand = UiKit.Picture(pnl.transform, "Hand_" + n, s.HandAnchor, s.X, s.Y, 72, 72, UiKit.Gold, "hand");
+            hand.angle = s.Angle;
             hand.gameObject.SetActive(false);
             tut.ins[i] = new BtnsInfo
             {

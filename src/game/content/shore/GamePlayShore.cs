@@ -190,10 +190,7 @@ internal static class GamePlayShore
 
         var blood = new GameObject(world, "BloodEffect", root.transform);
         blood.transform.localPosition = new Vector3(0, 0, 2.8f);
-        var b = blood.AddComponent<ModelRenderer>();
-        b.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.9f), new Color(0.7f, 0.05f, 0.05f, 0.55f));
-        b.Add(PrimitiveKind.Sphere, new Vector3(0.6f, 0.3f, 0.4f), new Vector3(0.6f), new Color(0.6f, 0.02f, 0.05f, 0.45f));
-        b.Add(PrimitiveKind.Sphere, new Vector3(-0.5f, 0.5f, 0.2f), new Vector3(0.7f), new Color(0.55f, 0.03f, 0.04f, 0.4f));
+        blood.AddComponent<BloodCloud>();
         blood.SetActive(false);
         contact.BloodEffect = blood;
 

@@ -47,27 +47,63 @@ internal static class ShoreModels
         r.Add(PrimitiveKind.Cube, new Vector3(0, -3.2f, 4.6f), new Vector3(1.0f, 3f, 0.12f), DarkWood).Named("ladder");
     }
 
-    /// <summary>A jet ski floating on the surface, nose +Z, with its rider's seat and handlebars.</summary>
+    private static readonly Color Skin = new(0.93f, 0.74f, 0.60f);
+    private static readonly Color Vest = new(0.98f, 0.55f, 0.10f);
+    private static readonly Color Rubber = new(0.10f, 0.10f, 0.12f);
+    private static readonly Color Foam = new(0.85f, 0.95f, 1f, 0.7f);
+
+    /// <summary>
+    /// A jet ski floating on the surface, nose +Z: a pointed hull with a V keel, seat and handlebars, and its rider
+    /// sitting astride in a life vest, hands on the bars.
+    /// </summary>
     public static void JetSki(List<ModelPart> r, Color paint)
     {
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.1f, 0), new Vector3(0.75f, 0.35f, 1.6f), paint).Named("hull");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.05f, 0.1f), new Vector3(0.8f, 0.2f, 1.5f), White).Named("hull");
-        r.Add(PrimitiveKind.Capsule, new Vector3(0, 0.5f, -0.4f), new Vector3(0.35f, 0.55f, 0.35f), new Color(0.1f, 0.1f, 0.12f), new Vector3(90, 0, 0)).Named("seat");
-        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 0.75f, 0.6f), new Vector3(0.06f, 0.3f, 0.06f), Metal).Named("bars");
-        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 1.05f, 0.6f), new Vector3(0.05f, 0.45f, 0.05f), Metal, new Vector3(0, 0, 90)).Named("bars");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.05f, -1.65f), new Vector3(0.5f, 0.3f, 0.3f), new Color(0.85f, 0.95f, 1f, 0.7f)).Named("wake");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.12f, -0.15f), new Vector3(0.95f, 0.42f, 2.1f), paint).Named("hull");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.12f, 0.9f), new Vector3(0.67f, 0.42f, 0.67f), paint, new Vector3(0, 45, 0)).Named("hull");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, -0.09f, 0), new Vector3(0.6f, 0.6f, 2.3f), White, new Vector3(0, 0, 45)).Named("hull");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.3f, -0.15f), new Vector3(1.0f, 0.08f, 2.05f), White).Named("hull");
+        r.Add(PrimitiveKind.Capsule, new Vector3(0, 0.48f, -0.45f), new Vector3(0.36f, 0.5f, 0.36f), Rubber, new Vector3(90, 0, 0)).Named("seat");
+        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 0.6f, 0.45f), new Vector3(0.09f, 0.28f, 0.09f), Metal, new Vector3(-20, 0, 0)).Named("bars");
+        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 0.86f, 0.52f), new Vector3(0.05f, 0.42f, 0.05f), Metal, new Vector3(0, 0, 90)).Named("bars");
+
+        // the rider: legs along the seat, a body leaning to the bars, a helmeted head
+        for (var side = -1; side <= 1; side += 2)
+        {
+            r.Add(PrimitiveKind.Capsule, new Vector3(side * 0.24f, 0.62f, -0.25f), new Vector3(0.2f, 0.3f, 0.2f), Rubber, new Vector3(80, 0, 0)).Named("rider");
+            r.Add(PrimitiveKind.Capsule, new Vector3(side * 0.3f, 0.42f, 0.08f), new Vector3(0.17f, 0.25f, 0.17f), Rubber, new Vector3(-15, 0, 0)).Named("rider");
+            r.Add(PrimitiveKind.Capsule, new Vector3(side * 0.3f, 1.05f, 0.1f), new Vector3(0.14f, 0.3f, 0.14f), Skin, new Vector3(70, 0, side * -12f)).Named("rider");
+            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.38f, 0.87f, 0.5f), new Vector3(0.14f), Skin).Named("rider");
+        }
+
+        r.Add(PrimitiveKind.Capsule, new Vector3(0, 1.0f, -0.38f), new Vector3(0.5f, 0.34f, 0.36f), Vest, new Vector3(22, 0, 0)).Named("rider");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 1.5f, -0.18f), new Vector3(0.34f), Skin).Named("rider");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 1.56f, -0.2f), new Vector3(0.4f, 0.32f, 0.42f), paint).Named("rider");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 1.5f, 0.0f), new Vector3(0.3f, 0.1f, 0.06f), Rubber).Named("rider");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.05f, -1.45f), new Vector3(0.7f, 0.3f, 0.5f), Foam).Named("wake");
     }
 
-    /// <summary>A small motor boat, bow +Z: hull, deck, cabin and outboard.</summary>
+    /// <summary>
+    /// A small motor boat, bow +Z: a hull with a V bottom and a pointed bow (what a swimmer sees from below), a
+    /// deck with a cabin and windscreen, rails and an outboard.
+    /// </summary>
     public static void Boat(List<ModelPart> r, Color paint)
     {
-        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.2f, 0), new Vector3(2.8f, 1.1f, 6f), paint).Named("hull");
-        r.Add(PrimitiveKind.Cone, new Vector3(0, 0.2f, 3.6f), new Vector3(1.4f, 1.2f, 0.55f), paint, new Vector3(90, 0, 0)).Named("bow");
-        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.8f, -0.2f), new Vector3(2.5f, 0.12f, 5.6f), Wood).Named("deck");
-        r.Add(PrimitiveKind.Cube, new Vector3(0, 1.55f, 0.6f), new Vector3(1.8f, 1.4f, 1.8f), White).Named("cabin");
-        r.Add(PrimitiveKind.Cube, new Vector3(0, 1.75f, 1.52f), new Vector3(1.5f, 0.6f, 0.06f), new Color(0.4f, 0.7f, 0.9f)).Named("window");
-        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.5f, -3.2f), new Vector3(0.5f, 1.2f, 0.5f), new Color(0.15f, 0.15f, 0.17f)).Named("motor");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.05f, -3.8f), new Vector3(1.2f, 0.25f, 0.6f), new Color(0.85f, 0.95f, 1f, 0.7f)).Named("wake");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.2f, -0.3f), new Vector3(2.6f, 1.1f, 5.0f), paint).Named("hull");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.2f, 2.2f), new Vector3(1.84f, 1.1f, 1.84f), paint, new Vector3(0, 45, 0)).Named("bow");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, -0.35f, -0.3f), new Vector3(1.6f, 1.6f, 5.0f), White, new Vector3(0, 0, 45)).Named("hull");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.6f, -0.3f), new Vector3(2.66f, 0.14f, 5.06f), White).Named("hull");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.8f, -0.3f), new Vector3(2.4f, 0.12f, 4.8f), Wood).Named("deck");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 1.5f, 0.2f), new Vector3(1.8f, 1.3f, 1.9f), White).Named("cabin");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 2.2f, 0.2f), new Vector3(2.0f, 0.12f, 2.1f), paint).Named("cabin");
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 1.7f, 1.16f), new Vector3(1.5f, 0.6f, 0.06f), new Color(0.4f, 0.7f, 0.9f), new Vector3(-15, 0, 0)).Named("window");
+        for (var side = -1; side <= 1; side += 2)
+        {
+            r.Add(PrimitiveKind.Cylinder, new Vector3(side * 1.2f, 1.25f, -0.3f), new Vector3(0.05f, 2.3f, 0.05f), Metal, new Vector3(90, 0, 0)).Named("rail");
+        }
+
+        r.Add(PrimitiveKind.Cube, new Vector3(0, 0.9f, -3.0f), new Vector3(0.45f, 0.7f, 0.45f), Rubber).Named("motor");
+        r.Add(PrimitiveKind.Cylinder, new Vector3(0, 0.0f, -3.05f), new Vector3(0.14f, 0.55f, 0.14f), Rubber).Named("motor");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.05f, -3.6f), new Vector3(1.2f, 0.25f, 0.6f), Foam).Named("wake");
     }
 
     /// <summary>A floating red diamond over a destroy target, seen from afar.</summary>
@@ -158,15 +194,22 @@ internal static class ShoreModels
     {
         var back = new Color(0.42f, 0.52f, 0.62f);
         var belly = new Color(0.86f, 0.88f, 0.90f);
-        r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.7f, 0.72f, 2.1f), back).Named("body");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.22f, 0.2f), new Vector3(0.56f, 0.46f, 1.7f), belly).Named("body");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.08f, 2.1f), new Vector3(0.2f, 0.18f, 0.55f), back).Named("body");
-        r.Add(PrimitiveKind.Cone, new Vector3(0, 0.7f, -0.2f), new Vector3(0.08f, 0.6f, 0.5f), back, new Vector3(-30, 0, 0)).Named("dorsal");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0, -2.3f), new Vector3(1.1f, 0.08f, 0.4f), back).Named("tail");
+        // body, the rounded melon of the head and the beak overlap, so the outline runs on unbroken
+        r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.7f, 0.72f, 2.3f), back).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.2f, 0.2f), new Vector3(0.56f, 0.42f, 1.9f), belly).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.02f, 1.05f), new Vector3(0.56f, 0.56f, 1.05f), back).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.14f, 1.15f), new Vector3(0.44f, 0.3f, 0.9f), belly).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.12f, 1.72f), new Vector3(0.24f, 0.2f, 0.72f), back).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.18f, 1.74f), new Vector3(0.2f, 0.12f, 0.66f), belly).Named("body");
+        r.Add(PrimitiveKind.Cone, new Vector3(0, 0.55f, -0.2f), new Vector3(0.08f, 0.6f, 0.5f), back, new Vector3(-30, 0, 0)).Named("dorsal");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0, -1.45f), new Vector3(0.36f, 0.34f, 1.0f), back).Named("tail");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0, -2.0f), new Vector3(1.1f, 0.08f, 0.4f), back).Named("tail");
         for (var side = -1; side <= 1; side += 2)
         {
-            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.6f, -0.35f, 0.6f), new Vector3(0.5f, 0.06f, 0.25f), back, new Vector3(0, side * -25f, side * -25f)).Named("fin");
-            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.33f, 0.12f, 1.45f), new Vector3(0.09f), ReefModels.Pupil).OwnColors();
+            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.5f, -0.3f, 0.55f), new Vector3(0.5f, 0.06f, 0.25f), back, new Vector3(0, side * -25f, side * -25f)).Named("fin");
+
+            // eyes set into the side of the head, just behind the beak
+            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.24f, 0.0f, 1.3f), new Vector3(0.09f), ReefModels.Pupil).OwnColors().Named("body");
         }
     }
 
