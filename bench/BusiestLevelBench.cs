@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Seafang.Game;
-using Seafang.Platform;
 
 namespace Seafang.Bench;
 
@@ -21,9 +19,7 @@ public class BusiestLevelBench
 {
     private const int Measured = 600;
 
-    private GameWorld _world = null!;
-    private QuestManager _quest = null!;
-    private StatusC _player = null!;
+    private LevelInPlay _level = null!;
 
     [Params(11, 21, 24)]
     public int Level { get; set; }
@@ -31,34 +27,12 @@ public class BusiestLevelBench
     [IterationSetup]
     public void Load()
     {
-        _world = GameSetup.CreateWorld(new WorldOptions { Seed = 1 });
-        PrefsKeys.Tutorial.Write(_world.Prefs, 1);
-        PrefsKeys.CurrentLevel.Write(_world.Prefs, Level);
-        _world.Scenes.LoadSceneNow(SceneNames.GamePlay);
-        QuestManager qm;
-        using (_world.Enter())
-        {
-            qm = QuestManager.ins!;
-        }
-
-        for (var i = 0; i < 3000 && !(qm.InstructionPanel!.activeSelf && !qm.instructionsTyping); i++)
-        {
-            _world.Step(1f / 60f);
-        }
-
-        using (_world.Enter())
-        {
-            qm.StartGame();
-            _player = _world.FindWithTag(Tags.Player)?.GetComponent<StatusC>() ?? throw new InvalidOperationException("no player in the level");
-        }
-
-        _quest = qm;
+        _level = LevelInPlay.Start(Level);
 
         // long enough for the spawner to reach its cap and every clip to have played
         for (var i = 0; i < 900; i++)
         {
-            KeepInPlay();
-            _world.Step(1f / 60f);
+            _level.Step();
         }
 
         StillInPlay();
@@ -70,31 +44,10 @@ public class BusiestLevelBench
     {
         for (var i = 0; i < Measured; i++)
         {
-            KeepInPlay();
-            _world.Step(1f / 60f);
+            _level.Step();
         }
-    }
-
-    private void KeepInPlay()
-    {
-        if (_quest.timeLeft < 60f)
-        {
-            _quest.timeLeft = 300f;
-        }
-
-        _player.health = _player.maxHealth;
-        _quest.eatCount = 0;
-        _quest.enemyDead = 0;
-        _quest.objectDestroyed = 0;
-        _quest.checkPoints = 0;
     }
 
     [IterationCleanup]
-    public void StillInPlay()
-    {
-        if (_quest.Failed || _quest.isCompleted || _quest.pauseTime)
-        {
-            throw new InvalidOperationException($"level {Level} left play during the run: its figures are those of an end panel");
-        }
-    }
+    public void StillInPlay() => _level.CheckStillInPlay(Level);
 }
