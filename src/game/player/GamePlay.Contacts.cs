@@ -71,6 +71,9 @@ public sealed partial class GamePlay
         SpawnSystem.ins?.CheckEnemiesLeft();
     }
 
+    private readonly List<Animation> _clipSearch = new(4);
+    private Animation? _clips;
+
     private void EatFish(GameObject fish)
     {
         PlayEat();
@@ -118,8 +121,33 @@ public sealed partial class GamePlay
         }
         else
         {
-            character.GetComponentInChildren<Animation>()?.CrossFade("bite1", 0.1f);
+            CharacterClips(character)?.CrossFade("bite1", 0.1f);
         }
+    }
+
+    /// <summary>The character's own clip player: a fish still held at the mouth has one too and comes first.</summary>
+    private Animation? CharacterClips(GameObject character)
+    {
+        if (_clips is { } known && known.Alive() && known.gameObject.activeInHierarchy)
+        {
+            return known;
+        }
+
+        _clipSearch.Clear();
+        character.GetComponentsInChildren(_clipSearch);
+        _clips = null;
+        var mouth = FoodInMouth?.transform;
+        foreach (var clips in _clipSearch)
+        {
+            if (mouth is null || (clips.transform != mouth && !clips.transform.IsChildOf(mouth)))
+            {
+                _clips = clips;
+                break;
+            }
+        }
+
+        _clipSearch.Clear();
+        return _clips;
     }
 
     /// <summary>The close-up of the kill: interface away, blood in the water, then the fish counts.</summary>

@@ -25,6 +25,17 @@ public sealed class ContactRulesTests
         Assert.False(s.Contact.OtherCam.activeSelf);
     }
 
+    [Fact]
+    public void A_second_fish_eaten_while_the_first_is_at_the_mouth_bites_with_the_character_not_the_fish()
+    {
+        var s = new SeaScene(level: 1);
+        s.FeedOne();
+        s.Run(0.5f);
+        s.FeedOne();
+        s.Run(0.2f);
+        Assert.False(s.World.Log.Contains("has no clip \"bite1\""), string.Join("\n", s.World.Log.Tail()));
+    }
+
     [Theory]
     [InlineData("instructions")]
     [InlineData("tutorial")]
