@@ -129,11 +129,16 @@ public sealed partial class QuestManager
         GotoHome();
     }
 
-    public void RetryQuest() => world.Scenes.LoadScene(world.Scenes.activeSceneName);
+    public void RetryQuest()
+    {
+        world.Audio.pause = false;
+        world.Scenes.LoadScene(world.Scenes.activeSceneName);
+    }
 
     public void GotoHome()
     {
         Time.timeScale = 1;
+        world.Audio.pause = false;
         Hide(FailurePanel);
         Hide(SuccessPanel);
         world.Scenes.LoadScene(SceneNames.MainMenu);

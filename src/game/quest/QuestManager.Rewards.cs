@@ -35,6 +35,8 @@ public sealed partial class QuestManager
 
     public override void OnDisable()
     {
+        // the pause also paused the sound: whatever way the level is left, the sound comes back
+        world.Audio.pause = false;
         if (_videoWatched is not null)
         {
             AdsSequence.Unsubscribe(world, _videoWatched);
@@ -65,7 +67,6 @@ public sealed partial class QuestManager
     {
         Show(pausePanel);
         SetInteractable(pauseBtn, false);
-        SetInteractable(resumeBtn, false);
         Hide(mapPnl);
         Hide(GameBtns);
         TagPlayer(false);
@@ -101,6 +102,7 @@ public sealed partial class QuestManager
     public IEnumerator<Wait> pauseToResume()
     {
         yield return Wait.Seconds(1f);
+        world.Audio.pause = false;
         Show(GameBtns);
         SetInteractable(pauseBtn, true);
         Hide(pausePanel);

@@ -21,7 +21,7 @@ public sealed class RewardedPlayTests
 
         // the game runs on behind the panel until it has slid in; the clock keeps going meanwhile
         Assert.Equal(1f, s.World.Clock.timeScale);
-        Assert.False(qm.resumeBtn!.interactable);
+        Assert.True(qm.resumeBtn!.interactable);
         s.Run(0.4f);
         Assert.Equal(0f, s.World.Clock.timeScale);
         Assert.True(audio.pause);
@@ -40,11 +40,13 @@ public sealed class RewardedPlayTests
         s.Run(1f);
         Assert.True(qm.timeLeft < frozen);
 
-        // the pause control does the same; home from the pause panel unfreezes the game
+        // the pause control does the same; home from the pause panel unfreezes the game and brings the sound back
         Assert.True(qm.pauseBtn.Click());
         s.Run(0.5f);
+        Assert.True(audio.pause);
         Assert.True(QuestScene.Button(qm.pausePanel, "HomeBtn").Click());
         Assert.Equal(1f, s.World.Clock.timeScale);
+        Assert.False(audio.pause);
     }
 
     [Theory]
