@@ -61,14 +61,13 @@ public sealed partial class AttackTriggerC
                     s.layer = ComboLayer;
                     s.speed = attackAnimationSpeed;
                     anim.Play(clip.name);
-                    coolDown = clip.length / MathF.Max(attackAnimationSpeed, 0.01f);
                 }
             }
 
             yield return Wait.Seconds(atkDelay1);
             c += 1;
             nextFire = Time.time + attackSpeed;
-            Launch(attackPrefab);
+            Launch(attackPrefab, drain: true);
             conCombo -= 1;
 
             if (c < attackCombo.Length && attackCombo[c] is not null)
@@ -184,7 +183,7 @@ public sealed partial class AttackTriggerC
         }
 
         castEff = null;
-        Launch(slot.skillPrefab);
+        Launch(slot.skillPrefab, drain: false);
         yield return Wait.Seconds(slot.skillDelay);
         isCasting = false;
         meleefwd = false;
@@ -200,7 +199,8 @@ public sealed partial class AttackTriggerC
         }
     }
 
-    private void Launch(Prefab? template)
+    /// <param name="drain">Life drain rides on the combo's bites only; skills hit without it.</param>
+    private void Launch(Prefab? template, bool drain)
     {
         if (template is null || attackPoint is null)
         {
@@ -215,7 +215,7 @@ public sealed partial class AttackTriggerC
         }
 
         carrier.Setting(str, matk, Tags.Player, gameObject);
-        if (_stats is { hiddenStatus.drainTouch: > 0 } s)
+        if (drain && _stats is { hiddenStatus.drainTouch: > 0 } s)
         {
             carrier.drainHp += s.hiddenStatus.drainTouch;
         }

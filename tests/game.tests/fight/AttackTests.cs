@@ -88,10 +88,20 @@ public sealed class AttackTests
         Assert.NotSame(s.World, next.World);
     }
 
-    [Fact]
-    public void HoldingTheAttackActionSwingsThreeTimesAQuarterSecondApartThenCoolsDown()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void HoldingTheAttackActionSwingsThreeTimesAQuarterSecondApartThenCoolsDown(float clipSpeed)
     {
         var (s, attack) = Playing();
+        // through a clip player, where the swing speed is a clip speed
+        attack.useMecanim = false;
+        if (attack.mainModel!.GetComponentInChildren<Animation>() is null)
+        {
+            attack.mainModel.AddComponent<Animation>();
+        }
+
+        attack.attackAnimationSpeed = clipSpeed;
         const float dt = 0.01f;
         var input = s.World.Input;
         input.SetKey(InputActions.Attack, true);
@@ -114,8 +124,55 @@ public sealed class AttackTests
         Assert.InRange(launches[1] - launches[0], 0.24f, 0.28f);
         Assert.InRange(launches[2] - launches[1], 0.24f, 0.28f);
 
-        // after the third swing the combo waits out the bite clip (0.3 s) before it starts again from the first
+        // after the third swing the combo waits out the bite clip's length (0.3 s), however fast the clip plays,
+        // before it starts again from the first
         Assert.InRange(launches[3] - launches[2], 0.38f, 0.45f);
+    }
+
+    [Fact]
+    public void Life_drain_rides_on_the_bites_and_not_on_the_skills()
+    {
+        var (s, attack) = Playing();
+        var me = attack.gameObject;
+        attack.GetComponent<StatusC>()!.hiddenStatus.drainTouch = 20;
+        var carriers = new Dictionary<BulletStatusC, int>();
+        void Look()
+        {
+            foreach (var b in s.World.FindObjectsOfType<BulletStatusC>())
+            {
+                if (b.shooter == me)
+                {
+                    carriers.TryAdd(b, b.drainHp);
+                }
+            }
+        }
+
+        s.World.Input.SetKey(InputActions.Attack, true);
+        for (var i = 0; i < 20; i++)
+        {
+            s.World.Step(0.02f);
+            Look();
+        }
+
+        s.World.Input.SetKey(InputActions.Attack, false);
+        s.Run(1f);
+        var bites = carriers.Count;
+        Assert.True(bites > 0);
+        Assert.All(carriers.Values, d => Assert.Equal(20, d));
+
+        using (s.World.Enter())
+        {
+            attack.StartCoroutine(attack.MagicSkill(0));
+        }
+
+        for (var i = 0; i < 60; i++)
+        {
+            s.World.Step(0.02f);
+            Look();
+        }
+
+        Assert.True(carriers.Count > bites, "the skill launched nothing");
+        Assert.All(carriers.Skip(bites), c => Assert.Equal(0, c.Value));
     }
 
     [Fact]
