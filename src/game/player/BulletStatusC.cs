@@ -95,10 +95,9 @@ public sealed class BulletStatusC : Behaviour
                 }
 
                 Spend();
-                return;
             }
 
-            if (target.CompareTag(Tags.Building))
+            else if (target.CompareTag(Tags.Building))
             {
                 if (BurnEffect is not null)
                 {
@@ -112,10 +111,9 @@ public sealed class BulletStatusC : Behaviour
                 }
 
                 Spend();
-                return;
             }
 
-            if (target.CompareTag(Tags.Props))
+            else if (target.CompareTag(Tags.Props))
             {
                 if (body.isKinematic)
                 {
@@ -136,7 +134,6 @@ public sealed class BulletStatusC : Behaviour
                 }
 
                 Spend();
-                return;
             }
         }
 
@@ -190,18 +187,37 @@ public sealed class BulletStatusC : Behaviour
         }
     }
 
+    /// <summary>How long a mine's victim is spared by every mine.</summary>
+    public const float MineSpareSeconds = 1.5f;
+
     private void HitPlayerSide(Collider other, GameObject target)
     {
         if (CompareTag(Tags.Mine))
         {
+            var spared = target.GetComponent<StatusC>();
+            if (other is CharacterController && GetComponent<Collider>() is { } mine && spared is not null &&
+                spared.minesSpareUntil > Time.time)
+            {
+                // still spared by an earlier mine: this one waits too, and touches again when the moment is over
+                Physics.IgnoreCollision(mine, other);
+                StartCoroutine(Unignore(mine, other, spared.minesSpareUntil - Time.time));
+                return;
+            }
+
             // each touch of a mine rolls its own damage anew; the victim cannot be hit again for a moment
             Setting(0, 0, Tags.Mine, gameObject);
             if (other is CharacterController && GetComponent<Collider>() is { } own)
             {
+                if (spared is not null)
+                {
+                    // by any mine: a switched-off volume would meet none of them
+                    spared.minesSpareUntil = Time.time + MineSpareSeconds;
+                }
+
                 // a character's motion volume stays on: switched off, the victim could not move and would sit in
                 // the mine, hit again every time it came back on. The mine leaves it alone for the moment instead
                 Physics.IgnoreCollision(own, other);
-                StartCoroutine(Unignore(own, other));
+                StartCoroutine(Unignore(own, other, MineSpareSeconds));
             }
             else
             {
@@ -241,9 +257,9 @@ public sealed class BulletStatusC : Behaviour
         }
     }
 
-    private static IEnumerator<Wait> Unignore(Collider mine, Collider victim)
+    private static IEnumerator<Wait> Unignore(Collider mine, Collider victim, float seconds)
     {
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(seconds);
         if (mine.Alive() && victim.Alive())
         {
             Physics.IgnoreCollision(mine, victim, false);
@@ -252,7 +268,7 @@ public sealed class BulletStatusC : Behaviour
 
     private static IEnumerator<Wait> ReEnable(Collider victim)
     {
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(MineSpareSeconds);
         if (victim.Alive())
         {
             victim.enabled = true;

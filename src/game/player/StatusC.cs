@@ -10,6 +10,9 @@ namespace Seafang.Game;
 public sealed partial class StatusC : Behaviour
 {
     public string characterName = "";
+
+    /// <summary>Game time until which no mine hurts this character (set by a mine's hit).</summary>
+    public float minesSpareUntil = float.NegativeInfinity;
     public int characterId;
     public int level = 1;
     public int atk;

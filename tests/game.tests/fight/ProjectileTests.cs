@@ -3,6 +3,11 @@ using Seafang.Platform;
 
 namespace Seafang.Game.Tests;
 
+/// <summary>Marks the copies of a burn effect.</summary>
+internal sealed class BurnMark : Behaviour
+{
+}
+
 public sealed class ProjectileTests
 {
     private static BulletStatusC Shot(Arena a, Vector3 at, string tag, GameObject shooter, int damage, bool penetrate = false)
@@ -19,6 +24,24 @@ public sealed class ProjectileTests
         b.penetrate = penetrate;
         b.Setting(0, 0, tag, shooter);
         return b;
+    }
+
+    [Fact]
+    public void A_magic_shot_that_bursts_on_a_static_building_still_burns_the_scenery_where_it_hit()
+    {
+        using var a = new Arena();
+        var player = a.Fighter("Player", tag: "Player");
+        var building = new GameObject(a.World, "Hut", null) { tag = "Building", isStatic = true };
+        building.AddComponent<BoxCollider>().size = new Vector3(4, 4, 4);
+        building.AddComponent<Rigidbody>().isKinematic = true;
+        var shot = Shot(a, building.transform.position, "Player", player.gameObject, 10);
+        shot.AttackType = AtkType.Magic;
+        shot.BurnEffect = new Prefab("Burn", w => { var g = new GameObject(w, "Burn", null); g.AddComponent<BurnMark>(); return g; });
+        a.Run(0.06f);
+
+        Assert.True(shot.gameObject.destroyed);
+        // one fire on the building, one where the shot hit the scenery
+        Assert.Equal(2, a.World.FindObjectsOfType<BurnMark>().Count);
     }
 
     [Theory]

@@ -31,4 +31,28 @@ public sealed class MineVictimTests
         cc.Move(new Vector3(0, 0, 6));
         Assert.True(Vector3.Distance(at, player.transform.position) > 3f, "the victim could not swim out of the mine");
     }
+
+    [Fact]
+    public void A_second_mine_touched_while_spared_by_the_first_waits_out_the_same_moment()
+    {
+        using var a = new Arena();
+        var player = new GameObject(a.World, "Player", null) { tag = "Player" };
+        var cc = player.AddComponent<CharacterController>();
+        cc.radius = 1.3f;
+        cc.height = 2.6f;
+        var stats = player.AddComponent<StatusC>();
+        stats.maxHealth = stats.health = 5000;
+        a.World.Instantiate(FightPrefabs.Mine, player.transform.position, Quaternion.Identity);
+        a.Run(0.06f);
+        var afterFirst = stats.health;
+        Assert.True(afterFirst < 5000);
+
+        // 0.4 s later a second mine drifts into the victim: nothing until 1.5 s after the first hit
+        a.Run(0.34f);
+        a.World.Instantiate(FightPrefabs.Mine, player.transform.position + new Vector3(0.5f, 0, 0), Quaternion.Identity);
+        a.Run(0.9f);
+        Assert.Equal(afterFirst, stats.health);
+        a.Run(0.5f);
+        Assert.True(stats.health < afterFirst);
+    }
 }
