@@ -36,22 +36,18 @@ public sealed partial class AiSwimC
             FightMoves.Arm(shot, atk, matk, Tags.Enemy, gameObject, _carriers);
         }
 
-        if (CastEffect is not null)
+        if (CastEffect is { } cast)
         {
-            StartCoroutine(FlashCastEffect());
+            // waited out here: a cast effect makes the attack cycle half a second longer
+            cast.SetActive(true);
+            yield return Wait.Seconds(0.5f);
+            cast.SetActive(false);
         }
 
         yield return Wait.Seconds(attackDelay);
         freeze = false;
         attacking = false;
         CheckDistance();
-    }
-
-    private IEnumerator<Wait> FlashCastEffect()
-    {
-        CastEffect!.SetActive(true);
-        yield return Wait.Seconds(0.5f);
-        CastEffect.SetActive(false);
     }
 
     public void CheckDistance()

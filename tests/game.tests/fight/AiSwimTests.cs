@@ -20,6 +20,42 @@ public sealed class AiSwimTests
         Assert.Equal(chases, ai.HealthCanvas!.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false, 0.8f)]
+    [InlineData(true, 1.3f)]
+    public void A_cast_effect_lengthens_the_attack_cycle_by_its_half_second(bool withCast, float cycle)
+    {
+        using var a = new Arena();
+        var shark = a.Enemy("Shark", new Vector3(0, 10, 0));
+        var ai = shark.GetComponent<AiSwimC>()!;
+        ai.attackCast = 0.3f;
+        ai.attackDelay = 0.5f;
+        if (withCast)
+        {
+            ai.CastEffect = new GameObject(a.World, "Cast", shark.transform);
+            ai.CastEffect.SetActive(false);
+        }
+
+        a.Target(new Vector3(0, 10, ai.approachDistance), health: 100000);
+        var seen = new HashSet<BulletShotC>();
+        var shots = new List<float>();
+        for (var t = 0f; t < 3.2f; t += Arena.Dt)
+        {
+            a.World.Step(Arena.Dt);
+            foreach (var b in a.World.FindObjectsOfType<BulletShotC>())
+            {
+                if (seen.Add(b))
+                {
+                    shots.Add(a.World.Clock.time);
+                }
+            }
+        }
+
+        Assert.True(shots.Count >= 2, "shots at " + string.Join(", ", shots));
+        // each wait ends on a frame: a few frames over the sum of the waits
+        Assert.InRange(shots[1] - shots[0], cycle - 0.02f, cycle + 0.1f);
+    }
+
     [Fact]
     public void AtAttackRangeItPausesAndShootsInRhythmAndAFlinchInTheWindUpDropsTheShot()
     {
