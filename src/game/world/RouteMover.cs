@@ -15,6 +15,7 @@ public sealed class RouteMover : Behaviour
     public float span;
 
     private VehicleMovement? _route;
+    private bool _underway;
 
     public override void Awake()
     {
@@ -49,6 +50,13 @@ public sealed class RouteMover : Behaviour
         }
 
         var target = r.wayPoints[r.step];
+        if (!_underway)
+        {
+            // the route only turns the vehicle at its waypoints: the driver faces the first leg
+            _underway = true;
+            transform.LookAt(target);
+        }
+
         var pos = transform.position;
         var to = target - pos;
         var d = to.Length();

@@ -26,7 +26,6 @@ public sealed class VehicleMovement : Behaviour
         transform.position = wayPoints[0];
         step = 1;
         begin = true;
-        transform.LookAt(wayPoints[1]);
         rb = GetComponent<Rigidbody>();
     }
 
