@@ -14,8 +14,7 @@ public sealed class LoadRewarded : Behaviour
     {
         if (interval > 0f)
         {
-            // unscaled: a paused game or an ad on screen must not stop the reloads
-            interval -= Time.unscaledDeltaTime;
+            interval -= Time.deltaTime;
             return;
         }
 
