@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Seafang.Desktop.Tests;
 
@@ -6,6 +7,8 @@ namespace Seafang.Desktop.Tests;
 internal static class GameProcess
 {
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Seafang.dll");
+
+    private static int started;
 
     public static (int exitCode, string stdout, string stderr) Run(string fileName, IEnumerable<string> args, TimeSpan timeout, Action<ProcessStartInfo>? configure = null)
     {
@@ -21,6 +24,7 @@ internal static class GameProcess
         }
 
         configure?.Invoke(psi);
+        using var slot = TakeSlot();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -33,4 +37,43 @@ internal static class GameProcess
         p.WaitForExit();
         return (p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
+
+    // A game in a window holds about 600 MB. Several test runs on one machine (a developer's worktrees) would start
+    // more of them than memory holds, so every run shares one set of slots: a file per slot, locked while its game runs.
+    private static FileStream? TakeSlot()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var slots = Math.Max(2, (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (2L << 30)));
+        var dir = Path.Combine(Path.GetTempPath(), "seafang-game-slots");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var n = (Environment.ProcessId + Interlocked.Increment(ref started)) % slots;
+            var file = new FileStream(Path.Combine(dir, "slot-" + n), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            if (Flock(file.SafeFileHandle.DangerousGetHandle().ToInt32(), LockExclusive) != 0)
+            {
+                file.Dispose();
+                return null;
+            }
+
+            return file;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private const int LockExclusive = 2;
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int fd, int operation);
 }
