@@ -15,8 +15,19 @@ public sealed class WindUpCue : Behaviour
     public GameObject? mark;
 
     private float _since = -1f;
+    private Transform? _head;
+    private Transform? _jaws;
 
     public bool showing => mark is { activeSelf: true };
+
+    // found on the object itself, so a copy of an enemy drives its own mark, not its template's
+    public override void Start()
+    {
+        ai = GetComponent<AiSwimC>();
+        mark = transform.Find("WindUp")?.gameObject;
+        _head = mark?.transform.Find("Warning");
+        _jaws = mark?.transform.Find("Jaws");
+    }
 
     public override void LateUpdate()
     {
@@ -43,8 +54,16 @@ public sealed class WindUpCue : Behaviour
 
         if (on)
         {
-            var grow = 0.6f + (0.8f * Math.Clamp(_since / MathF.Max(0.05f, ai.attackCast), 0f, 1f));
-            mark.transform.localScale = new Vector3(grow);
+            var grow = new Vector3(0.6f + (0.8f * Math.Clamp(_since / MathF.Max(0.05f, ai.attackCast), 0f, 1f)));
+            if (_head is not null)
+            {
+                _head.localScale = grow;
+            }
+
+            if (_jaws is not null)
+            {
+                _jaws.localScale = grow;
+            }
         }
     }
 
@@ -52,15 +71,18 @@ public sealed class WindUpCue : Behaviour
     public static void Add(GameObject enemy, AiSwimC ai, float radius)
     {
         var mark = new GameObject(enemy.world, "WindUp", enemy.transform);
-        var r = mark.AddComponent<ModelRenderer>();
 
-        // an exclamation over the head: a bar and a dot
-        var top = radius + 2.4f;
-        r.Add(PrimitiveKind.Capsule, new Vector3(0, top + 0.7f, 0), new Vector3(0.28f, 0.55f, 0.28f), Warning).Glowing();
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, top - 0.2f, 0), new Vector3(0.32f), Warning).Glowing();
+        // an exclamation just over the health bar: it grows from its own middle as the blow nears
+        var head = new GameObject(enemy.world, "Warning", mark.transform);
+        head.transform.localPosition = new Vector3(0, radius + 2.3f, 0);
+        var r = head.AddComponent<ModelRenderer>();
+        r.Add(PrimitiveKind.Capsule, new Vector3(0, 0.35f, 0), new Vector3(0.24f, 0.42f, 0.24f), Warning).Glowing();
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, -0.35f, 0), new Vector3(0.26f), Warning).Glowing();
 
         // the jaws light up where the bite comes from
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.1f, radius + 0.6f), new Vector3(1.1f, 0.8f, 0.6f), Warning with { a = 0.55f }).Glowing();
+        var jaws = new GameObject(enemy.world, "Jaws", mark.transform);
+        jaws.transform.localPosition = new Vector3(0, 0.1f, radius + 0.5f);
+        jaws.AddComponent<ModelRenderer>().Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(1f, 0.7f, 0.5f), Warning with { a = 0.55f }).Glowing();
         mark.SetActive(false);
         var cue = enemy.AddComponent<WindUpCue>();
         cue.ai = ai;

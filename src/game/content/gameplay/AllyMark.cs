@@ -14,9 +14,10 @@ public static class AllyMark
     public static GameObject Add(GameObject ally, float size)
     {
         var halo = new GameObject(ally.world, "AllyHalo", ally.transform);
-        halo.transform.localPosition = new Vector3(0, (1.5f * size) + 0.6f, 0);
+        // just over the back, tilted a little towards the camera behind so it reads as a ring, not a line
+        halo.transform.localPosition = new Vector3(0, (0.8f * size) + 0.45f, -0.2f * size);
         var r = halo.AddComponent<ModelRenderer>();
-        r.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(1.5f * size, 0.5f, 1.5f * size), Halo).Glowing();
+        r.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(1.05f * size, 0.45f, 1.05f * size), Halo, new Vector3(-18f, 0, 0)).Glowing();
         return halo;
     }
 }

@@ -6,7 +6,8 @@ namespace Seafang.Game;
 /// <summary>
 /// An arrow at the edge of the screen towards the nearest live objective of the running quest while that objective
 /// is off screen, in the colour of its map mark: the next ring or a treasure, an enemy that counts, a fish, a marked
-/// house or boat (any house or boat when none is marked). Hidden outside a quest and while the objective is in view.
+/// house or boat (any house or boat when none is marked). In view but far (in the haze) a small arrow hangs over it;
+/// near and in view there is none. Hidden outside a quest.
 /// </summary>
 public sealed class GoalPointer : Behaviour
 {
@@ -14,6 +15,9 @@ public sealed class GoalPointer : Behaviour
     public float inset = 58f;
 
     public float arrowSize = 40f;
+
+    /// <summary>Beyond this depth an objective in view still gets a small arrow over it: the fog hides it.</summary>
+    public float farInView = 38f;
 
     private Picture? _arrow;
     private UiRect? _place;
@@ -131,7 +135,19 @@ public sealed class GoalPointer : Behaviour
         var vp = cam.WorldToViewportPoint(target.transform.position);
         if (v.Z > 0f && vp.X > 0.04f && vp.X < 0.96f && vp.Y > 0.06f && vp.Y < 0.94f)
         {
-            return false;
+            if (v.Z < farInView)
+            {
+                return false;
+            }
+
+            // in view but lost in the haze: a small arrow over it, pointing down at it
+            var p = cam.WorldToScreenPoint(target.transform.position);
+            var box = _canvas?.rect is { width: > 0 } c ? new Vector2(c.width, c.height) : new Vector2(1280, 720);
+            var small = arrowSize * 0.6f;
+            _place.Place(Anchor.Center, p.X - (box.X * 0.5f), MathF.Max(small - (box.Y * 0.5f), p.Y - (box.Y * 0.5f) - 34f), small, small);
+            _arrow.angle = 180f;
+            _arrow.color = target.color;
+            return true;
         }
 
         // on the screen: x right, y down; something behind the camera points down, the way to turn round
