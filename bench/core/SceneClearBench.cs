@@ -55,7 +55,7 @@ public class SceneClearBench
         for (var i = 0; i < roots; i++)
         {
             var root = new GameObject(world, "root", null) { tag = tags[i & 3] };
-            new GameObject(world, "part", root.transform);
+            _ = new GameObject(world, "part", root.transform);
             root.AddComponent<Ticker>();
         }
     }

@@ -131,9 +131,7 @@ public sealed class ConfigServer : IDisposable
         {
             // the client went away or we are stopping
         }
-#pragma warning disable CA1031 // a fault answering one request must not end the server
         catch (Exception e)
-#pragma warning restore CA1031
         {
             _log.Error($"configuration server: {e.GetType().Name}: {e.Message}");
         }

@@ -324,7 +324,7 @@ internal sealed partial class UiRenderer
         }
     }
 
-    private void DrawShape(string shape, Rectangle r, RColor color, float fill, FillMethod method, float angle)
+    private static void DrawShape(string shape, Rectangle r, RColor color, float fill, FillMethod method, float angle)
     {
         var clip = fill < 1f && method != FillMethod.Radial;
         if (clip)

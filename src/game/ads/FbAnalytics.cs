@@ -48,9 +48,7 @@ public sealed class FbAnalytics : Behaviour
             // resumes on a worker thread
             status = await check.ConfigureAwait(false);
         }
-#pragma warning disable CA1031 // a failed check is an answer like any other
         catch (Exception)
-#pragma warning restore CA1031
         {
             status = UnavailableOther;
         }

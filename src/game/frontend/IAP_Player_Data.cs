@@ -2,10 +2,8 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-#pragma warning disable CS8981, IDE1006 // the game's own class name
 /// <summary>One character of the character screen: its model on the stand, its body and its skins with their prices.</summary>
 public sealed class IAP_Player_Data
-#pragma warning restore CS8981, IDE1006
 {
     public GameObject? Player;
 

@@ -2,10 +2,8 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-#pragma warning disable CS8981 // the game's own class name
 /// <summary>Switches the menu scene between the main menu and the character screen, which share one background.</summary>
 public sealed class gameStartPoint : Behaviour
-#pragma warning restore CS8981
 {
     public GameObject? MainMenu;
     public GameObject? InApp;

@@ -2,10 +2,8 @@ using Seafang.Platform;
 
 namespace Seafang.Game;
 
-#pragma warning disable CS8981 // the game's own class name
 /// <summary>A loading overlay that removes itself; showing it also ends a pause.</summary>
 public sealed class loadingPanel : Behaviour
-#pragma warning restore CS8981
 {
     /// <summary>Seconds of game time the overlay stays.</summary>
     public const float Lifetime = 7f;

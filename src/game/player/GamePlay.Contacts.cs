@@ -52,7 +52,7 @@ public sealed partial class GamePlay
         qm.CheckQuestProgress();
     }
 
-    private IEnumerator<Wait> Switch(GameObject? effect, GameObject cp, Collider volume, float seconds)
+    private static IEnumerator<Wait> Switch(GameObject? effect, GameObject cp, Collider volume, float seconds)
     {
         effect?.SetActive(true);
         cp.SetActive(false);
@@ -62,7 +62,7 @@ public sealed partial class GamePlay
         volume.enabled = true;
     }
 
-    private IEnumerator<Wait> Effect(GameObject? effect, float seconds)
+    private static IEnumerator<Wait> Effect(GameObject? effect, float seconds)
     {
         effect?.SetActive(true);
         yield return Wait.Seconds(seconds);

@@ -371,7 +371,7 @@ public sealed class Animation : Behaviour
         return r < 0f ? r + m : r;
     }
 
-    private void StartFull(AnimationState s)
+    private static void StartFull(AnimationState s)
     {
         s.playing = true;
         s.queued = false;
@@ -380,7 +380,7 @@ public sealed class Animation : Behaviour
         s.weight = 1f;
     }
 
-    private void FadeTo(AnimationState s, float target, float rate, bool stopWhenFaded)
+    private static void FadeTo(AnimationState s, float target, float rate, bool stopWhenFaded)
     {
         s.fadeTarget = target;
         s.fadeRate = rate;

@@ -13,7 +13,7 @@ public enum LogLevel
 /// One line per message, to the console, an optional log file and a small in-memory tail that tests read.
 /// Logging never throws: a log file that cannot be written is given up with one line on stderr.
 /// </summary>
-public sealed class Log
+public sealed class Log : IDisposable
 {
     /// <summary>Longest line kept; hostile names and huge exception messages are cut here.</summary>
     public const int MaxLineLength = 2000;
@@ -59,6 +59,9 @@ public sealed class Log
             _filePath = path;
         }
     }
+
+    /// <summary>Ends the log file; later lines go to the console only.</summary>
+    public void Dispose() => Close();
 
     public void Close()
     {

@@ -108,7 +108,7 @@ public sealed class Scheduler
         }
     }
 
-    private void Stop(Sequence? s)
+    private static void Stop(Sequence? s)
     {
         if (s is null || s.stopped)
         {
@@ -136,7 +136,7 @@ public sealed class Scheduler
         return false;
     }
 
-    private void StopOwned(Behaviour owner, string? name, bool invokesOnly)
+    private static void StopOwned(Behaviour owner, string? name, bool invokesOnly)
     {
         var s = owner.sequences;
         while (s is not null)

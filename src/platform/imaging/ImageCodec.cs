@@ -63,9 +63,7 @@ public static class ImageCodec
             texture = new Texture(name ?? "picture", image.Width, image.Height, pixels);
             return true;
         }
-#pragma warning disable CA1031 // the decoder reports bad data with several exception types; none may reach the game
         catch (Exception e)
-#pragma warning restore CA1031
         {
             problem = "picture data is corrupt: " + e.Message;
             texture = null;

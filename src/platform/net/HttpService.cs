@@ -212,9 +212,7 @@ public sealed class HttpService : IDisposable
                 : (e is HttpRequestException ? "connection failed: " : "transfer failed: ") + Shorten(e.Message);
             request.TryComplete(status, null, null, null, error);
         }
-#pragma warning disable CA1031 // nothing may escape a fire-and-forget task; the caller only ever sees Error
         catch (Exception e)
-#pragma warning restore CA1031
         {
             _log.Error($"unexpected failure fetching {uri}: {Log.Describe(e)}");
             request.TryComplete(status, null, null, null, "failed: " + Shorten(e.Message));

@@ -15,11 +15,11 @@ public sealed class SceneTests
         var world = new GameWorld();
         world.Scenes.Register("A", w =>
         {
-            new GameObject(w, "inA", null);
+            _ = new GameObject(w, "inA", null);
             new GameObject(w, "keeper", null).AddComponent<Keeper>();
         });
-        world.Scenes.Register("B", w => new GameObject(w, "inB", null));
-        world.Scenes.Register("C", w => new GameObject(w, "inC", null));
+        world.Scenes.Register("B", w => _ = new GameObject(w, "inB", null));
+        world.Scenes.Register("C", w => _ = new GameObject(w, "inC", null));
         world.Scenes.LoadSceneNow("A");
         var keeper = world.Find("keeper");
         Assert.NotNull(keeper);
@@ -40,8 +40,8 @@ public sealed class SceneTests
     {
         var journal = new List<string>();
         var world = new GameWorld();
-        world.Scenes.Register("A", w => new GameObject(w, "inA", null));
-        world.Scenes.Register("B", w => new GameObject(w, "inB", null).AddComponent<Probe>().Journal = journal);
+        world.Scenes.Register("A", w => _ = new GameObject(w, "inA", null));
+        world.Scenes.Register("B", w => _ = new GameObject(w, "inB", null).AddComponent<Probe>().Journal = journal);
         world.Scenes.LoadSceneNow("A");
 
         world.Scenes.LoadScene("B");
@@ -57,7 +57,7 @@ public sealed class SceneTests
     public void An_unknown_scene_is_logged_and_ignored()
     {
         var world = new GameWorld();
-        world.Scenes.Register("A", w => new GameObject(w, "inA", null));
+        world.Scenes.Register("A", w => _ = new GameObject(w, "inA", null));
         world.Scenes.LoadSceneNow("A");
         world.Scenes.LoadScene("Nowhere");
         world.Step(0.02f);
@@ -106,7 +106,7 @@ public sealed class SceneTests
             {
                 Assert.Same(inner, GameWorld.Current);
                 outer.Step(0.02f);
-                outer.Scenes.Register("S", w => new GameObject(w, "s", null));
+                outer.Scenes.Register("S", w => _ = new GameObject(w, "s", null));
                 outer.Scenes.LoadSceneNow("S");
                 outer.RunGui(new GuiList());
                 Assert.Same(inner, GameWorld.Current);
@@ -117,7 +117,7 @@ public sealed class SceneTests
 
         Assert.Null(GameWorld.CurrentOrNull);
         inner.Step(0.02f);
-        inner.Instantiate(new Prefab("p", w => new GameObject(w, "p", null)));
+        inner.Instantiate(new Prefab("p", w => _ = new GameObject(w, "p", null)));
         Assert.Null(GameWorld.CurrentOrNull);
     }
 

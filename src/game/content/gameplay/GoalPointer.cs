@@ -68,7 +68,7 @@ public sealed class GoalPointer : Behaviour
         return true;
     }
 
-    private MinimapMarker? Nearest(QuestManager qm, Quests quest, Vector3 from)
+    private static MinimapMarker? Nearest(QuestManager qm, Quests quest, Vector3 from)
     {
         var rules = qm.CurrentRules;
         var wantMarked = quest.ObjectsDestroyInLevel > 0 && AnyLive(MarkKind.Marked);
