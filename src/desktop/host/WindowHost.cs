@@ -135,6 +135,7 @@ internal static class WindowHost
         var stats = new FrameStats();
         var reg = world.Renderables;
         var frame = 0;
+        string? shownScene = null;
         var allocatedAtStart = 0L;
         var drawCalls = 0L;
         var instances = 0L;
@@ -226,6 +227,12 @@ internal static class WindowHost
                 instances += scene.Instances;
                 triangles += scene.Triangles;
                 frame++;
+                if (!ReferenceEquals(world.Scenes.activeSceneName, shownScene))
+                {
+                    // how long a player waited for each screen since the launch: startup stalls show here
+                    shownScene = world.Scenes.activeSceneName;
+                    log.Info(string.Create(CultureInfo.InvariantCulture, $"first frame of {shownScene} shown {SinceLaunchMs():0} ms after launch (frame {frame})"));
+                }
 
                 // the first frames load fonts and upload meshes: keep them out of the average
                 stats.EndFrame(record: frame > 3);
@@ -250,5 +257,11 @@ internal static class WindowHost
         }
 
         return tools?.ExitCode ?? 0;
+    }
+
+    private static double SinceLaunchMs()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 }
