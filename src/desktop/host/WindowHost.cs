@@ -252,8 +252,9 @@ internal static class WindowHost
             world.SettingsApplied -= onSettings;
             var f = Math.Max(1, frame);
             var perFrame = frame > 3 ? (GC.GetTotalAllocatedBytes() - allocatedAtStart) / (frame - 3) : 0;
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
             log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles, {perFrame} bytes allocated; {world.FaultCount} faults"));
+                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles, {perFrame} bytes allocated; {world.FaultCount} faults; resident {self.WorkingSet64 >> 20} MB (peak {self.PeakWorkingSet64 >> 20} MB)"));
         }
 
         return tools?.ExitCode ?? 0;

@@ -150,6 +150,19 @@ internal sealed class GpuMesh
             _owned = false;
             var mesh = _mesh;
             Raylib.UploadMesh(ref mesh, false);
+
+            // GL has its own copy now: raylib would keep ours for the mesh's whole life (a level's scenery is
+            // hundreds of megabytes of it); unloading frees whatever is still set, so clear what we free here
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Normals);
+            Raylib.MemFree(mesh.TexCoords);
+            Raylib.MemFree(mesh.Colors);
+            Raylib.MemFree(mesh.Indices);
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.TexCoords = null;
+            mesh.Colors = null;
+            mesh.Indices = null;
             return new GpuMesh { mesh = mesh, center = _center, radius = _radius, partRadii = _partRadii, partEnds = _partEnds };
         }
 

@@ -30,20 +30,42 @@ internal sealed unsafe class FontCache : IDisposable
     private readonly Task? _worker;
     private volatile bool _closing;
 
-    /// <summary>A size rasterised on the worker: glyphs and atlas in native memory, no texture yet.</summary>
+    /// <summary>
+    /// A size rasterised on the worker: glyphs and atlas in native memory, no texture yet. The atlas is kept as its
+    /// coverage alone, cut below its last glyph (raylib packs into a square of a power of two, and its grey channel is
+    /// all white): a quarter of its bytes, over the hundred sizes kept ready and mostly never used.
+    /// </summary>
     private sealed class Prebuilt
     {
         public int key;
         public int size;
         public GlyphInfo* glyphs;
         public Rectangle* recs;
-        public Image atlas;
+        public byte* coverage;
+        public int width;
+        public int height;
+        public bool whiteCorner;
 
         public void Free()
         {
             Raylib.UnloadFontData(glyphs, s_codepoints.Length);
             Raylib.MemFree(recs);
-            Raylib.UnloadImage(atlas);
+            Raylib.MemFree(coverage);
+            coverage = null;
+        }
+
+        /// <summary>The atlas as raylib makes it (white, the coverage as alpha); the caller unloads it.</summary>
+        public Image Atlas()
+        {
+            var n = width * height;
+            var data = (byte*)Raylib.MemAlloc((uint)(n * 2));
+            for (var i = 0; i < n; i++)
+            {
+                data[i * 2] = 255;
+                data[(i * 2) + 1] = coverage[i];
+            }
+
+            return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
         }
     }
 
@@ -123,7 +145,53 @@ internal sealed unsafe class FontCache : IDisposable
 
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, s_codepoints.Length, size, GlyphPadding, 0);
-            return new Prebuilt { size = size, glyphs = glyphs, recs = recs, atlas = atlas };
+
+            // the atlas holds every glyph now, and text is drawn from it alone: the glyphs' own pictures would sit
+            // in memory for the whole run (tens of megabytes over the sizes kept ready)
+            for (var i = 0; i < s_codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
+            if (atlas.Data == null || atlas.Width < 3 || atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            {
+                Raylib.UnloadImage(atlas);
+                Raylib.UnloadFontData(glyphs, s_codepoints.Length);
+                Raylib.MemFree(recs);
+                return null;
+            }
+
+            // down to the last glyph's row, and three more for the white corner
+            var used = 0;
+            for (var i = 0; i < s_codepoints.Length; i++)
+            {
+                used = Math.Max(used, (int)MathF.Ceiling(recs[i].Y + recs[i].Height));
+            }
+
+            var white = HasWhiteCorner(atlas);
+            var height = Math.Min(atlas.Height, used + GlyphPadding + 3);
+            var width = atlas.Width;
+            var coverage = (byte*)Raylib.MemAlloc((uint)(width * height));
+            var src = (byte*)atlas.Data;
+            for (var i = 0; i < width * height; i++)
+            {
+                coverage[i] = src[(i * 2) + 1];
+            }
+
+            if (white)
+            {
+                for (var y = height - 3; y < height; y++)
+                {
+                    for (var x = width - 3; x < width; x++)
+                    {
+                        coverage[(y * width) + x] = 255;
+                    }
+                }
+            }
+
+            Raylib.UnloadImage(atlas);
+            return new Prebuilt { size = size, glyphs = glyphs, recs = recs, coverage = coverage, width = width, height = height, whiteCorner = white };
         }
     }
 
@@ -136,14 +204,9 @@ internal sealed unsafe class FontCache : IDisposable
             return false;
         }
 
-        if (built.atlas.Width == 0)
-        {
-            built.Free();
-            return false;
-        }
-
         // raylib leaves a 3×3 white block in an atlas's bottom-right corner; shapes can be drawn from it
-        var hasWhite = HasWhiteCorner(built.atlas);
+        var hasWhite = built.whiteCorner;
+        var atlas = built.Atlas();
         font = new Font
         {
             BaseSize = built.size,
@@ -151,9 +214,11 @@ internal sealed unsafe class FontCache : IDisposable
             GlyphPadding = GlyphPadding,
             Glyphs = built.glyphs,
             Recs = built.recs,
-            Texture = Raylib.LoadTextureFromImage(built.atlas),
+            Texture = Raylib.LoadTextureFromImage(atlas),
         };
-        Raylib.UnloadImage(built.atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.MemFree(built.coverage);
+        built.coverage = null;
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFontData(built.glyphs, s_codepoints.Length);
