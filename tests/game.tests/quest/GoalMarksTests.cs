@@ -84,6 +84,42 @@ public sealed class GoalMarksTests
         Assert.True(at.x < 80 || at.y < 80 || at.x + at.width > 1200 || at.y + at.height > 640, $"arrow at {at.x},{at.y}");
     }
 
+    [Fact]
+    public void A_ring_taken_out_of_order_never_wakes_a_passed_one_and_the_beacon_goes_to_the_next_still_to_pass()
+    {
+        var s = new QuestScene(5);
+        s.Begin();
+        s.Run(0.5f);
+        var level = s.Qm.Quest[4].Level!.transform;
+        var player = s.Qm.Players[s.Qm.currentPlayer].Player!;
+        GameObject Ring(int n) => level.Find("CheckPoint_" + n)!.gameObject;
+        void SwimThrough(int n)
+        {
+            var before = s.Qm.checkPoints;
+            using (s.World.Enter())
+            {
+                player.transform.position = Ring(n).transform.position;
+            }
+
+            Assert.True(s.RunUntil(() => s.Qm.checkPoints > before, 2f), $"ring {n} not passed");
+            s.Run(0.2f);
+        }
+
+        SwimThrough(2);
+        SwimThrough(1);
+
+        // ring 2 stays passed and hidden; the beacon is on ring 3 alone
+        Assert.False(Ring(2).activeSelf);
+        Assert.True(ActiveNextCP.Marker(Ring(3))!.activeSelf);
+        for (var n = 1; n <= 5; n++)
+        {
+            if (n != 3)
+            {
+                Assert.False(ActiveNextCP.Marker(Ring(n))!.activeInHierarchy, $"ring {n} has a beacon");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(17)]

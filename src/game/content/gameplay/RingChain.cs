@@ -45,16 +45,49 @@ public sealed class RingChain : Behaviour
                 continue;
             }
 
-            if (ring.GetComponent<ActiveNextCP>() is { NextCheckPoint: not null } link)
+            var next = NextLive(i);
+            if (ring.GetComponent<ActiveNextCP>() is { NextCheckPoint: { } after } link && next >= 0 && ReferenceEquals(_rings[next], after))
             {
                 link.ActiveNext();
             }
-            else if (QuestManager.ins?.CurrentRules.RepeatableCheckPoints == true && _rings.Count > 0)
+            else
             {
-                // round again: the first ring is next once more
-                ActiveNextCP.Marker(_rings[0])?.SetActive(true);
+                // the ring after it was passed already (rings may be taken out of order), or it was the last: the
+                // beacon goes to the first ring still to pass, round again on a lap level, never waking a passed one
+                ActiveNextCP.Marker(ring)?.SetActive(false);
+                if (next >= 0)
+                {
+                    ActiveNextCP.Marker(_rings[next])?.SetActive(true);
+                }
             }
         }
+    }
+
+    // the first ring after i in the chain not passed now, round from the start on a lap level; -1 when none
+    private int NextLive(int i)
+    {
+        var lap = QuestManager.ins?.CurrentRules.RepeatableCheckPoints == true;
+        for (var k = 1; k < _rings.Count; k++)
+        {
+            var j = i + k;
+            if (j >= _rings.Count)
+            {
+                if (!lap)
+                {
+                    return -1;
+                }
+
+                j -= _rings.Count;
+            }
+
+            if (!_passed[j] && _rings[j].activeSelf && _volumes[j] is not { enabled: false })
+            {
+                return j;
+            }
+        }
+
+        // a lap passed faster than the rings come back: the following ring, whose beacon shows as it returns
+        return lap && _rings.Count > 1 ? (i + 1) % _rings.Count : -1;
     }
 
     /// <summary>The faint ring left where a passed one stood.</summary>
