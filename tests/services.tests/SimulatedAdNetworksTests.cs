@@ -106,8 +106,10 @@ public sealed class SimulatedAdNetworksTests
         ad.Load();
         Tick(ads, 2f);
         Assert.True(ad.Show());
-        Tick(ads, 2f);
-        Assert.True(ads.Overlay!.Close());
+        var early = ads.Overlay!;
+        Tick(ads, early.Duration - 0.2f);
+        Assert.False(early.Completed);
+        Assert.True(early.Close());
         ads.Tick(0.05f);
         Assert.Equal(0, completed);
 

@@ -125,6 +125,7 @@ internal static class Launcher
         }
 
         OpenLog(log, Path.Combine(dataDir, "seafang.log"));
+        log.RotateBytes = LogRotateBytes;
         s_crashLog = log;
         s_crashPlace = new CrashPlace(dataDir, args);
         // first in every run's log: which build wrote what follows

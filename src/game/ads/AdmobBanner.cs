@@ -60,7 +60,7 @@ public sealed class AdmobBanner
 
     public void DestroyBanner()
     {
-        _seq.world.Log.Info("destroyed");
+        _seq.world.Log.Info("destroyed (AdMob banners)");
         bannerView?.Dispose();
         bannerView = null;
         bannerViewloading?.Dispose();

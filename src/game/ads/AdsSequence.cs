@@ -194,14 +194,14 @@ public sealed partial class AdsSequence : Behaviour
             case (int)MyInterstitialAdsMediation.ORVOADS:
                 return orvo!.Show();
             case (int)MyInterstitialAdsMediation.ADMOBINTERSTITIAL:
-                Log.Info("3");
+                Log.Info("3 (interstitial: AdMob's turn)");
                 return admob!.ShowAdmob();
             case (int)MyInterstitialAdsMediation.APPLOVININTERSTITIAL:
                 return applovin!.ShowInterstitial();
             case (int)MyInterstitialAdsMediation.CHARTBOOST:
                 return false;
             case (int)MyInterstitialAdsMediation.VUNGLEINTERSTITIAL:
-                Log.Info("5");
+                Log.Info("5 (interstitial: Vungle's turn; it shows nothing)");
                 return false;
             default:
                 return admob!.ShowAdmob();
@@ -247,9 +247,17 @@ public sealed partial class AdsSequence : Behaviour
         }
     }
 
+    /// <summary>How many times the rewarded networks were looked over for a reload.</summary>
+    public int rewardedReloadChecks;
+
     public void LoadRewarded()
     {
-        Log.Info("Load rewarded");
+        rewardedReloadChecks++;
+        if (rewardedReloadChecks == 1)
+        {
+            Log.Info("Load rewarded (every 10 s the failed rewarded networks are asked again; said again when one is)");
+        }
+
         try
         {
             if (scenesArray.Length <= RewardedSlot || scenesArray[RewardedSlot].rewardedScene.RewardedVideoDetails is not { } list)
@@ -262,12 +270,15 @@ public sealed partial class AdsSequence : Behaviour
                 switch (list[i])
                 {
                     case MyRewardedVideoAdsMediation.FACEBOOKREWARDED when adAvailable.FbRewardLoaded == adAvailable.Failed:
+                        Log.Info("Load rewarded: Facebook again, its last load failed");
                         fbRewarded!.Loadreward();
                         break;
                     case MyRewardedVideoAdsMediation.ADMOBREWARDEDVIDEO when adAvailable.AdmobRewardLoaded == adAvailable.Failed:
+                        Log.Info("Load rewarded: AdMob again, its last load failed");
                         admobrewarded!.Loadreward();
                         break;
                     case MyRewardedVideoAdsMediation.ORVOADSREWARDEDVIDEO when adAvailable.OrvoRewardLoaded == adAvailable.Failed:
+                        Log.Info("Load rewarded: Orvo Ads again, its last load failed");
                         orvo!.Loadreward();
                         break;
                 }
@@ -296,7 +307,7 @@ public sealed partial class AdsSequence : Behaviour
         var unit = PrefsKeys.AdId(2).Read(world.Prefs);
         if (kind == 0)
         {
-            Log.Info(unit);
+            Log.Info($"banner unit \"{Log.Escape(unit, 120)}\" (AdMob)");
             admobBanner?.RequestBanner(unit);
         }
         else if (kind == 1)

@@ -33,7 +33,7 @@ public sealed class FacebookInit
         ad.Opening += () =>
         {
             Init_Fb(Unit_id);
-            _seq.world.Log.Info("show");
+            _seq.world.Log.Info("show (Facebook interstitial on screen; the next one loads)");
         };
         ad.Load();
     }
@@ -46,7 +46,7 @@ public sealed class FacebookInit
             return false;
         }
 
-        _seq.world.Log.Info("2");
+        _seq.world.Log.Info("2 (Facebook interstitial: showing)");
         return interstitialAd.Show();
     }
 }

@@ -66,7 +66,7 @@ public sealed class FacebookReward
             return false;
         }
 
-        _seq.world.Log.Info("2");
+        _seq.world.Log.Info("2 (Facebook rewarded video: showing)");
         return rewardedVideoAd.Show();
     }
 }

@@ -66,7 +66,7 @@ public sealed class Promo_Image : Behaviour
             PrefsKeys.ImageLink(i).Write(prefs, imgLinks[i]);
         }
 
-        Log.Info("image ");
+        Log.Info($"image (cross-promotion: fetching {img_Links.Length} pictures)");
         StartCoroutine(Download());
     }
 
@@ -184,7 +184,7 @@ public sealed class Promo_Image : Behaviour
 
     public void showPopUp()
     {
-        Log.Info("In");
+        Log.Info("In (cross-promotion popup asked for)");
         var count = img_Links.Length;
         if (count == 0 || promoImage is null)
         {
@@ -197,7 +197,7 @@ public sealed class Promo_Image : Behaviour
             random_No = a;
             if (!PrefsKeys.ImageClick(a).IsSet(world.Prefs))
             {
-                Log.Info("Not Clicked");
+                Log.Info($"Not Clicked (cross-promotion picture {a} not yet opened: shown)");
                 var picture = LoadSprite(PrefsKeys.ImageName(a).Read(world.Prefs));
                 if (picture is not null)
                 {

@@ -12,7 +12,8 @@ public sealed class Reader : Behaviour
 {
     public const string ConfigPath = "AdsXML/KVN/";
     public const long MaxDocumentBytes = 256 * 1024;
-    private const int MaxLoggedCharacters = 4000;
+    /// <summary>Where the last answer of the configuration service is kept, whole.</summary>
+    public const string AnswerFileName = "adconfig-answer.xml";
 
     private static readonly WorldStatic<XElement> s_xmlObj = new("Reader.xmlObj");
 
@@ -48,6 +49,14 @@ public sealed class Reader : Behaviour
     public void seturl()
     {
         var baseUrl = world.ConfigBaseUrl;
+        if (world.Http.Reachability is not (NetworkReachability.ReachableViaCarrierDataNetwork or NetworkReachability.ReachableViaLocalAreaNetwork))
+        {
+            Log.Info("Internet Not Available... (no network: no ad configuration is fetched, no ads)");
+            AdsSequence.Internet_Available = false;
+            finished = true;
+            return;
+        }
+
         if (string.IsNullOrEmpty(baseUrl))
         {
             Log.Info("no ad configuration address is set; ads stay off");
@@ -97,7 +106,7 @@ public sealed class Reader : Behaviour
         }
 
         var text = www.Text;
-        Log.Info(text.Length <= MaxLoggedCharacters ? text : text[..MaxLoggedCharacters] + "...");
+        LogAnswer(text);
         if (!ConfigXml.TryParse(text, out var root, out var problem))
         {
             Log.Warn($"ad configuration {url} is not a usable XML document ({problem}); ads stay as they are");
@@ -106,6 +115,20 @@ public sealed class Reader : Behaviour
 
         xmlObj = root;
         getIDs();
+    }
+
+    /// <summary>The answer whole, once: in a file of its own, as a log line cannot hold it; the log says where.</summary>
+    private void LogAnswer(string text)
+    {
+        var path = world.DataPath(AnswerFileName);
+        if (path is not null && AtomicFile.TryWriteAllText(path, text, Log))
+        {
+            Log.Info($"ad configuration from {url}: {text.Length} characters, whole in {path}");
+        }
+        else
+        {
+            Log.Info($"ad configuration from {url}: {text}");
+        }
     }
 
     public void getIDs()

@@ -297,11 +297,11 @@ public sealed class AIfriendC : Behaviour
         if (t <= approachDistance)
         {
             followState = AIStatef.Pausing;
-            Log.Info("pausing");
+            Log.Info($"pausing ({gameObject.name}: within reach of {followTarget.name})");
             IdleAnimation();
             if (followTarget != Mate)
             {
-                Log.Info("attacking");
+                Log.Info($"attacking ({gameObject.name} attacks {followTarget.name})");
                 StartCoroutine(Attack());
             }
         }

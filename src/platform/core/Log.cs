@@ -24,6 +24,10 @@ public sealed class Log : IDisposable
     private readonly object _gate = new();
     private StreamWriter? _file;
     private string? _filePath;
+    private long _fileBytes;
+
+    /// <summary>Past this many bytes the file is moved to ".1" and started afresh, while running too; 0: never.</summary>
+    public long RotateBytes { get; set; }
 
     public bool ToConsole { get; set; }
 
@@ -39,16 +43,17 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             // as the stores open theirs: a link is not followed out of the folder, a FIFO does not hang the start
-            var stream = UnixFile.Available
-                ? UnixFile.OpenAppend(path)
-                : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            OpenStream(stream, path);
+            OpenStream(OpenAppend(path), path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Warn($"log file {path} cannot be opened: {e.Message}; logging to the console only");
         }
     }
+
+    private static Stream OpenAppend(string path) => UnixFile.Available
+        ? UnixFile.OpenAppend(path)
+        : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
     /// <summary>Logs to an already open stream from here on (tests hand in one that fails).</summary>
     internal void OpenStream(Stream stream, string path)
@@ -57,6 +62,29 @@ public sealed class Log : IDisposable
         {
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
             _filePath = path;
+            _fileBytes = stream.CanSeek ? stream.Length : 0;
+        }
+    }
+
+    // called under the gate, after a line: a long run's log is moved aside by size, not only at the next start
+    private void RotateIfBig(StreamWriter file)
+    {
+        if (RotateBytes <= 0 || _fileBytes <= RotateBytes || _filePath is not { } path)
+        {
+            return;
+        }
+
+        try
+        {
+            file.Dispose();
+            _file = null;
+            File.Move(path, path + ".1", overwrite: true);
+            _file = new StreamWriter(OpenAppend(path), new UTF8Encoding(false)) { AutoFlush = true };
+            _fileBytes = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            GiveUp(e);
         }
     }
 
@@ -126,6 +154,8 @@ public sealed class Log : IDisposable
                 try
                 {
                     file.WriteLine(line);
+                    _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+                    RotateIfBig(file);
                 }
                 catch (Exception e)
                 {

@@ -185,11 +185,12 @@ public sealed class HttpService : IDisposable
             }
 
             var type = response.Content.Headers.ContentType;
-            if (!string.IsNullOrWhiteSpace(type?.CharSet) && !KnownCharset(type.CharSet))
+            var charset = type?.CharSet;
+            if (!string.IsNullOrWhiteSpace(charset) && !KnownCharset(charset))
             {
-                // guessing would hand the reader text it was never sent
-                request.TryComplete(status, null, null, null, $"answer has an unknown charset \"{Shorten(type.CharSet)}\"");
-                return;
+                // the answer came: the reader decides what its bytes are worth, read as UTF-8
+                _log.Warn($"{Shorten(uri.GetLeftPart(UriPartial.Path))}: answer has an unknown charset \"{Shorten(charset)}\"; read as UTF-8");
+                charset = null;
             }
 
             var body = await ReadCappedAsync(response.Content, declared, cap, token).ConfigureAwait(false);
@@ -197,7 +198,7 @@ public sealed class HttpService : IDisposable
                 status,
                 body,
                 type?.MediaType,
-                type?.CharSet,
+                charset,
                 body == null ? $"answer is over the limit of {cap} bytes" : null);
         }
         catch (OperationCanceledException)

@@ -94,6 +94,20 @@ public sealed class BotMannersTests
     }
 
     [Fact]
+    public void On_a_kill_level_the_bot_bites()
+    {
+        var run = new Run(2);
+        var bites = 0;
+        for (var i = 0; i < 3000 && bites == 0; i++)
+        {
+            run.Frames(1);
+            bites += run.World.Input.GetKey(InputActions.Attack) ? 1 : 0;
+        }
+
+        Assert.True(bites > 0, "the bot never bit in a minute of a kill level");
+    }
+
+    [Fact]
     public void While_an_ad_is_up_the_bot_waits_it_out_touching_nothing()
     {
         var run = new Run(7);

@@ -157,7 +157,12 @@ public sealed class CommandLineTests
         Assert.Null(o.Scene);
 
         var world = Seafang.Game.GameSetup.CreateWorld();
-        Assert.True(world.Scenes.Has("MainMenu") || world.Scenes.Has("Sandbox"));
+        Assert.True(world.Scenes.Has("MainMenu"));
+
+        // and a start without --scene opens it
+        using var dir = new TempDir();
+        Assert.Equal(0, Launcher.Run(["--headless", "--offline", "--frames", "2", "--data-dir", dir.Path], TextWriter.Null, TextWriter.Null));
+        Assert.Contains(": scene MainMenu,", File.ReadAllText(Path.Combine(dir.Path, "seafang.log")), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -250,6 +250,7 @@ public sealed class ReplayTests
         { "cut before the checksum", "is truncated" },
         { "last byte gone", "is truncated" },
         { "flipped bit", "is damaged" },
+        { "checksum changed", "is damaged (its checksum does not match)" },
         { "bytes after the end", "is damaged (bytes after its end" },
         { "frame count wrong", "is damaged (it says" },
         { "unknown mark", "is damaged (an unknown mark 0x7f" },
@@ -279,6 +280,7 @@ public sealed class ReplayTests
             "cut before the checksum" => good[..^8],
             "last byte gone" => good[..^1],
             "flipped bit" => Flip(good, framesAt + 1),
+            "checksum changed" => Flip(good, good.Length - 1),
             "bytes after the end" => [.. good, 0],
             "frame count wrong" => Resealed(good, b => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(b.Length - 12), 21)),
             "unknown mark" => Resealed(good, b => b[framesAt] = 0x7f),
@@ -355,4 +357,40 @@ public sealed class ReplayTests
         Reseal(b);
         return b;
     }
+
+public sealed class WorldHashTests
+{
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("active")]
+    [InlineData("text")]
+    public void Any_change_of_a_place_a_flag_or_a_text_changes_the_hash(string what)
+    {
+        var world = new GameWorld(new WorldOptions());
+        var thing = new GameObject(world, "Thing", null);
+        var label = thing.AddComponent<Label>();
+        label.text = "3";
+        var before = WorldHash.Of(world);
+        Assert.Equal(before, WorldHash.Of(world));
+
+        switch (what)
+        {
+            case "position":
+                thing.transform.localPosition += new System.Numerics.Vector3(0, 0, 0.001f);
+                break;
+            case "rotation":
+                thing.transform.localRotation = MathUtil.FromEuler(new System.Numerics.Vector3(0, 0.5f, 0));
+                break;
+            case "active":
+                thing.SetActive(false);
+                break;
+            default:
+                label.text = "4";
+                break;
+        }
+
+        Assert.NotEqual(before, WorldHash.Of(world));
+    }
+}
 }

@@ -287,10 +287,14 @@ public sealed class AdsSequenceTests
             AdsSequence.Internet_Available = online;
         }
 
+        var seq = AdsSequence.Of(world)!;
         AdTestKit.Step(world, 9.5f);
-        Assert.Equal(0, world.Log.Count("Load rewarded"));
+        Assert.Equal(0, seq.rewardedReloadChecks);
         AdTestKit.Step(world, 11f);
-        Assert.Equal(reloads, world.Log.Count("Load rewarded"));
+        Assert.Equal(reloads, seq.rewardedReloadChecks);
+
+        // said once, not every 10 s: nothing had failed, so nothing was asked again
+        Assert.Equal(Math.Min(reloads, 1), world.Log.Count("Load rewarded"));
     }
 
     [Fact]

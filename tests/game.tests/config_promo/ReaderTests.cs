@@ -150,17 +150,12 @@ public sealed class ReaderTests
     [Theory]
     [InlineData("missing")]
     [InlineData("huge")]
-    [InlineData("charset")]
     public async Task A_failed_request_logs_Error_and_falls_back_to_fixed_and_random_orders(string failure)
     {
         using var server = new SiteServer();
         if (failure == "huge")
         {
             server.Files[OnlineWorld.DocumentPath] = ("text/xml", new byte[(int)Reader.MaxDocumentBytes + 1]);
-        }
-        else if (failure == "charset")
-        {
-            server.Files[OnlineWorld.DocumentPath] = ("text/xml; charset=klingon", Encoding.UTF8.GetBytes("<root/>"));
         }
 
         using var w = await Serve(server, null);
@@ -173,6 +168,17 @@ public sealed class ReaderTests
 
         // first run: nothing saved, so no network is initialised
         Assert.Equal(0, w.World.AdNetworks.Network(AdNetworkNames.AdMob).InitializeCount);
+    }
+
+    [Fact]
+    public async Task An_answer_in_an_unknown_charset_is_an_answer_read_as_utf8_not_a_failed_request()
+    {
+        using var server = new SiteServer();
+        using var w = await Serve(server, $"<root>{Ids()}</root>", "text/xml; charset=klingon");
+
+        Assert.Equal(0, w.World.Log.Count("Error"));
+        Assert.Equal(1, w.World.Log.Count("unknown charset \"klingon\"; read as UTF-8"));
+        Assert.Equal([MyInterstitialAdsMediation.ORVOADS, MyInterstitialAdsMediation.ADMOBINTERSTITIAL], Interstitials(w, 0));
     }
 
     [Fact]
@@ -195,6 +201,36 @@ public sealed class ReaderTests
         Assert.Contains("timed out", quick.request!.Error, StringComparison.Ordinal);
         Assert.Equal("orvo-saved", w.Seq.AdIdList.OrvoadsAppID);
         Assert.True(w.World.AdNetworks.Network(AdNetworkNames.Orvo).Initialized);
+    }
+
+    [Fact]
+    public void Offline_without_a_configuration_address_still_says_there_is_no_network()
+    {
+        var log = new Log();
+        var http = GameSetup.CreateHttp(log);
+        http.Offline = true;
+        var world = GameSetup.CreateWorld(new WorldOptions { Log = log, Http = http, ConfigBaseUrl = null });
+        world.Scenes.Register("Empty", static _ => { });
+        world.Scenes.LoadSceneNow("Empty");
+        world.Step(0.02f);
+        Assert.Equal(1, log.Count("Internet Not Available..."));
+        http.Dispose();
+    }
+
+    [Fact]
+    public async Task A_long_answer_is_kept_whole_in_a_file_of_its_own()
+    {
+        using var server = new SiteServer();
+        using var dir = new TempDir();
+        var filler = new string('x', 9000);
+        var document = $"<root><!-- {filler} -->{Ids()}</root>";
+        server.Files[OnlineWorld.DocumentPath] = ("text/xml", Encoding.UTF8.GetBytes(document));
+        using var w = new OnlineWorld(server, dir.Path);
+        await w.Start();
+
+        Assert.Equal(document, File.ReadAllText(Path.Combine(dir.Path, Reader.AnswerFileName)));
+        Assert.Equal(1, w.World.Log.Count($"{document.Length} characters, whole in"));
+        Assert.DoesNotContain(w.World.Log.Tail(), l => l.Contains(filler, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -117,6 +117,25 @@ public sealed class AiSwimTests
     }
 
     [Fact]
+    public void A_patrol_wanders_but_keeps_within_its_leash_of_home()
+    {
+        using var a = new Arena();
+        var shark = a.Enemy("Shark", new Vector3(0, 10, 0));
+        var patrol = shark.GetComponent<Patrol>()!;
+        var home = shark.transform.position;
+        var far = 0f;
+        for (var t = 0f; t < 400f; t += Arena.Dt)
+        {
+            a.World.Step(Arena.Dt);
+            var d = shark.transform.position - home;
+            far = MathF.Max(far, MathF.Sqrt((d.X * d.X) + (d.Z * d.Z)));
+        }
+
+        // a shark's leash is 18; one move phase may carry it past that before it turns back
+        Assert.InRange(far, 9f, 18f + (patrol.speed * patrol.moveDuration) + 1f);
+    }
+
+    [Fact]
     public void ASwimmerRunsFromThePlayerAndOnlyCalmsDownBeyondThirty()
     {
         using var a = new Arena();

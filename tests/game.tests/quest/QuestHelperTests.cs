@@ -147,6 +147,24 @@ public sealed class QuestHelperTests
     }
 
     [Fact]
+    public void The_scenes_tray_handle_shows_an_arrow_each_way()
+    {
+        var s = new QuestScene(level: 2);
+        s.Begin();
+        var tray = s.Qm.QuestPanel!.GetComponent<questOpenClose>()!;
+        var icon = tray.openCloseBtn!.GetComponentInChildren<Picture>()!;
+        Assert.Null(icon.shape);
+        Assert.NotNull(tray.questTray[0]);
+        Assert.NotNull(tray.questTray[1]);
+        Assert.NotSame(tray.questTray[0], tray.questTray[1]);
+        Assert.Same(tray.questTray[0], icon.texture);
+
+        Assert.True(tray.openCloseBtn.Click());
+        s.Run(1.6f);
+        Assert.Same(tray.questTray[1], icon.texture);
+    }
+
+    [Fact]
     public void TrayHandleSwapsPicturesInPressOrder()
     {
         var s = new QuestScene(level: 2);

@@ -181,4 +181,22 @@ public sealed class LogTests
 
         public override void Update() => Updates++;
     }
+
+    [Fact]
+    public void A_log_that_grows_past_its_size_while_running_is_moved_aside_and_started_afresh()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "game.log");
+        var log = new Log { RotateBytes = 1000 };
+        log.OpenFile(path);
+        for (var i = 0; i < 60; i++)
+        {
+            log.Info($"line {i:000} " + new string('x', 40));
+        }
+
+        log.Close();
+        Assert.True(File.Exists(path + ".1"));
+        Assert.InRange(new FileInfo(path).Length, 1, 1100);
+        Assert.EndsWith("line 059 " + new string('x', 40), File.ReadAllText(path).TrimEnd());
+    }
 }

@@ -9,7 +9,9 @@ public sealed class HttpServiceTests : IDisposable
     private static readonly byte[] Picture = ImageCodec.EncodePng(Texture.Solid("promo", new Color(1, 0.5f, 0), 3));
 
     private readonly LoopbackServer _server;
-    private readonly HttpService _http = new(new Log(), "SeafangTests/1.0");
+    private static readonly Log s_log = new();
+    private readonly Log _log = s_log;
+    private readonly HttpService _http = new(s_log, "SeafangTests/1.0");
 
     public HttpServiceTests()
     {
@@ -41,7 +43,6 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData("to-file", "redirect to a file address refused")]
     [InlineData("to-gopher", "redirect to a gopher address refused")]
     [InlineData("loop", "more than 5 redirects")]
-    [InlineData("odd-charset", "unknown charset \"x-no-such-charset\"")]
     public async Task Redirects_reach_only_http_and_an_unknown_charset_is_an_error(string path, string? error)
     {
         var r = await _http.Get(_server.BaseUrl + path).Finished();
@@ -57,6 +58,30 @@ public sealed class HttpServiceTests : IDisposable
 
         Assert.Equal(error is null, r.Succeeded);
         Assert.Equal(error is null ? "<root><IDs storeLink=\"ü\"/></root>" : "", r.Text);
+    }
+
+    [Theory]
+    [InlineData(5, null)]
+    [InlineData(6, "more than 5 redirects")]
+    public async Task Five_redirects_are_followed_and_a_sixth_is_refused(int hops, string? error)
+    {
+        var r = await _http.Get(_server.BaseUrl + "chain/" + hops).Finished();
+
+        Assert.Equal(error is null, r.Succeeded);
+        if (error is not null)
+        {
+            Assert.Contains(error, r.Error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public async Task An_answer_in_an_unknown_charset_is_read_as_utf8_with_one_line()
+    {
+        var r = await _http.Get(_server.BaseUrl + "odd-charset").Finished();
+
+        Assert.True(r.Succeeded, r.Error);
+        Assert.Equal("<root/>", r.Text);
+        Assert.Equal(1, _log.Count("unknown charset \"x-no-such-charset\"; read as UTF-8"));
     }
 
     [Fact]
@@ -228,6 +253,10 @@ public sealed class HttpServiceTests : IDisposable
                 break;
             case "/loop":
                 Redirect(response, "/loop");
+                break;
+            case var chain when chain.StartsWith("/chain/", StringComparison.Ordinal):
+                var left = int.Parse(chain["/chain/".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                Redirect(response, left <= 1 ? "/doc.xml" : "/chain/" + (left - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 break;
             case "/hang":
                 await Task.Delay(Timeout.Infinite, stopping);

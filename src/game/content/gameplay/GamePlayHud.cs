@@ -36,7 +36,9 @@ internal static class GamePlayHud
         qm.QuestDiscription = UiKit.Label(tray.transform, "QuestDiscription", "", Anchor.Left, 14, 0, 290, 68, 18, UiKit.SoftText, TextAlign.Left);
         var slider = tray.gameObject.AddComponent<questOpenClose>();
         var handle = UiKit.Button(tray.transform, "OpenCloseBtn", "", Anchor.Right, -6, 0, 40, 64, slider.OpenClose, UiKit.ButtonFill);
-        UiKit.Picture(handle.transform, "Icon", Anchor.Center, 0, 0, 22, 22, UiKit.Text, "arrow_left");
+        // the handle's picture says which way the tray will go: left while it is open, right while it is closed
+        slider.questTray = [Chevron("TrayClose", pointsLeft: true), Chevron("TrayOpen", pointsLeft: false)];
+        UiKit.Picture(handle.transform, "Icon", Anchor.Center, 0, 0, 22, 22, UiKit.Text).texture = slider.questTray[0];
         slider.openCloseBtn = handle;
         slider.slideDistance = 320;
         // empty until the level starts and writes its objective in it; the tutorial and the cut scenes go without
@@ -81,5 +83,29 @@ internal static class GamePlayHud
         UiKit.Label(p.transform, "Title", "", Anchor.TopLeft, 60, 6, 180, 20, 14, UiKit.SoftText, TextAlign.Left, bold: true).SetTerm(titleTerm);
         count = UiKit.Label(p.transform, "C_" + name, "0 - 0", Anchor.BottomLeft, 60, -4, 180, 34, 28, accent, TextAlign.Left, bold: true);
         return p.gameObject;
+    }
+
+    /// <summary>A white triangle on clear, tinted by its picture: the tray handle's arrow.</summary>
+    private static Texture Chevron(string name, bool pointsLeft)
+    {
+        const int Size = 32;
+        var t = new Texture(name, Size, Size);
+        for (var y = 0; y < Size; y++)
+        {
+            // the triangle's half height shrinks towards its tip
+            var half = 11f;
+            for (var x = 0; x < Size; x++)
+            {
+                var along = pointsLeft ? x - 7 : Size - 1 - x - 7;
+                var reach = half * along / 17f;
+                if (along >= 0 && along <= 17 && MathF.Abs(y - 15.5f) <= reach)
+                {
+                    t.SetPixel(x, y, Color.white);
+                }
+            }
+        }
+
+        t.MarkChanged();
+        return t;
     }
 }
