@@ -51,7 +51,7 @@ public sealed class Log : IDisposable
         }
     }
 
-    private static Stream OpenAppend(string path) => UnixFile.Available
+    private static FileStream OpenAppend(string path) => UnixFile.Available
         ? UnixFile.OpenAppend(path)
         : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
 
