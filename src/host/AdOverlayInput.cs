@@ -12,6 +12,9 @@ internal static class AdOverlayInput
     /// <summary>The close control on the reference canvas: x, y, width, height.</summary>
     public static readonly Vector4 CloseRef = new(UiSystem.ReferenceWidth - 250, 24, 226, 56);
 
+    /// <summary>The ad's body (its video) on the reference canvas: a click there follows the ad.</summary>
+    public static readonly Vector4 BodyRef = new(190, 150, 900, 400);
+
     /// <summary>Before the world's step: an ad on screen eats the input; Escape, the pad's B or a click on close shuts it.</summary>
     public static void Capture(GameWorld world)
     {
@@ -26,6 +29,10 @@ internal static class AdOverlayInput
         if (clicked || input.GetKeyDown(InputKeys.Escape) || input.GetKeyDown(InputKeys.PadB))
         {
             overlay.Close();
+        }
+        else if (input.GetMouseButtonDown(0) && Inside(BodyRef, input.mousePosition))
+        {
+            overlay.ClickThrough();
         }
 
         // the game behind the ad sees nothing of this frame, nor the keys still held when it closes
@@ -50,6 +57,8 @@ internal static class AdOverlayInput
 
         world.Input.Reset();
     }
+
+    private static bool Inside(Vector4 r, Vector2 p) => p.X >= r.X && p.X <= r.X + r.Z && p.Y >= r.Y && p.Y <= r.Y + r.W;
 
     private static bool Contains(Vector2 p) =>
         p.X >= CloseRef.X && p.X <= CloseRef.X + CloseRef.Z && p.Y >= CloseRef.Y && p.Y <= CloseRef.Y + CloseRef.W;

@@ -40,6 +40,15 @@ public sealed class AdOverlay
     /// <summary>A rewarded ad may always be closed (early closing simply pays nothing); an interstitial after a delay.</summary>
     public bool CanClose => Rewarded || Elapsed >= ClosableAfter;
 
+    /// <summary>A click on the ad itself: the advertiser's page would open, so the game hears it was left.</summary>
+    public void ClickThrough()
+    {
+        if (!IsClosed)
+        {
+            Ad.RaiseLeftApplication();
+        }
+    }
+
     /// <summary>Closes the ad if it may be closed; a rewarded ad closed before its end pays nothing.</summary>
     public bool Close()
     {

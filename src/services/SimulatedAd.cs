@@ -61,6 +61,28 @@ public sealed class SimulatedAd
 
     public event Action? Closed;
 
+    /// <summary>The player followed the ad out of the game (a click on its body).</summary>
+    public event Action? LeftApplication;
+
+    /// <summary>What the last load asked for: targeting and extras; null for a plain request.</summary>
+    public SimulatedAdRequest? LastRequest { get; private set; }
+
+    /// <summary>A load with the request's targeting and extras (kept for whoever checks what was asked).</summary>
+    public void Load(SimulatedAdRequest request)
+    {
+        LastRequest = request;
+        Load();
+    }
+
+    /// <summary>The shared object's load for another unit, with a request.</summary>
+    public void Load(string unitId, SimulatedAdRequest request)
+    {
+        LastRequest = request;
+        Load(unitId);
+    }
+
+    internal void RaiseLeftApplication() => LeftApplication?.Invoke();
+
     /// <summary>Loads for another unit on the same object (a shared rewarded object, as some SDKs have).</summary>
     public void Load(string unitId)
     {
@@ -171,3 +193,6 @@ public sealed class SimulatedAd
         }
     }
 }
+
+/// <summary>An ad request's targeting and extras, as the game builds them.</summary>
+public sealed record SimulatedAdRequest(bool ChildDirected, IReadOnlyDictionary<string, string> Extras);

@@ -50,6 +50,14 @@ public sealed class SimulatedAdNetwork
         return true;
     }
 
+    private readonly Dictionary<string, string> _metadata = new(StringComparer.Ordinal);
+
+    /// <summary>A metadata value sent by the game (such as a consent group), as SDKs take them.</summary>
+    public void SetMetadata(string group, string key, string value) => _metadata[group + "." + key] = value;
+
+    /// <summary>The metadata value the game sent for the group and key; null when it sent none.</summary>
+    public string? GetMetadata(string group, string key) => _metadata.TryGetValue(group + "." + key, out var v) ? v : null;
+
     public SimulatedAd CreateAd(AdFormat format, string unitId) => new(this, format, unitId ?? "");
 
     internal bool RollFill() => TestMode || _random.value < FillRate;

@@ -9,7 +9,10 @@ public static class AdRequests
     public const string ColorBgKey = "color_bg";
     public const string ColorBgValue = "9B30FF";
 
-    public static void Load(SimulatedAd ad) => ad.Load();
+    /// <summary>Every interstitial and rewarded request: one shared, it never changes.</summary>
+    public static readonly SimulatedAdRequest Request = new(TagForChildDirectedTreatment, new Dictionary<string, string> { [ColorBgKey] = ColorBgValue });
 
-    public static void Load(SimulatedAd ad, string unitId) => ad.Load(unitId);
+    public static void Load(SimulatedAd ad) => ad.Load(Request);
+
+    public static void Load(SimulatedAd ad, string unitId) => ad.Load(unitId, Request);
 }

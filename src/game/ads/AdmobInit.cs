@@ -41,6 +41,7 @@ public sealed class AdmobInit
         ad.Loaded += () => Log.Info("HandleInterstitialLoaded event received");
         ad.FailedToLoad += m => Log.Info("HandleInterstitialFailedToLoad event received with message: " + m);
         ad.Opening += () => Log.Info("HandleInterstitialOpened event received");
+        ad.LeftApplication += () => Log.Info("HandleInterstitialLeftApplication event received");
         ad.Closed += () =>
         {
             Log.Info("HandleInterstitialClosed event received");

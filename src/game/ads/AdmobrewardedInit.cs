@@ -47,6 +47,7 @@ public sealed class AdmobrewardedInit
         };
         ad.Completed += () => AdsSequence.Of(_seq.world)?.onRewardedVideoAdCompleted();
         ad.Closed += () => Log.Info("HandlerewardedClosed event received");
+        ad.LeftApplication += () => Log.Info("HandlerewardedLeftApplication event received");
     }
 
     public void Requestrewarded(string unitId)

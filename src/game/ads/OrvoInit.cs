@@ -26,6 +26,7 @@ public sealed class OrvoInit
             _seq.world.Log.Info("Orvo Test_Ads");
             Network.Initialize(id, testMode: true);
             gdprConsent = "true";
+            Network.SetMetadata("gdpr", "consent", gdprConsent);
         }
         else
         {

@@ -132,6 +132,20 @@ public sealed class AdOverlayViewTests
         Assert.True(overlay.IsClosed);
     }
 
+    [Fact]
+    public void A_click_on_the_ad_itself_is_heard_as_leaving_the_game_and_leaves_the_ad_up()
+    {
+        var (world, overlay) = WorldWithAd(AdFormat.Interstitial);
+        var left = 0;
+        overlay.Ad.LeftApplication += () => left++;
+        world.Input.mousePosition = new System.Numerics.Vector2(640, 350);
+        world.Input.SetMouseButton(0, true);
+        AdOverlayInput.Capture(world);
+
+        Assert.Equal(1, left);
+        Assert.False(overlay.IsClosed);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]

@@ -276,6 +276,27 @@ public sealed class AdsSequenceTests
         Assert.Equal(1, button.listenerCount);
     }
 
+    [Fact]
+    public void What_the_adapters_send_reaches_the_networks_and_a_click_on_an_ad_is_heard_as_leaving()
+    {
+        var (world, seq) = NewSequencer();
+        seq.Test_Ads = true;
+        AdTestKit.Configure(world);
+        Assert.Equal("true", world.AdNetworks.Network(AdNetworkNames.Orvo).GetMetadata("gdpr", "consent"));
+        var ad = seq.admob!.interstitial!;
+        Assert.False(ad.LastRequest!.ChildDirected);
+        Assert.Equal("9B30FF", ad.LastRequest.Extras["color_bg"]);
+
+        AdTestKit.Step(world, 1f);
+        using (world.Enter())
+        {
+            Assert.True(seq.admob.ShowAdmob());
+        }
+
+        world.AdNetworks.Overlay!.ClickThrough();
+        Assert.Equal(1, world.Log.Count("HandleInterstitialLeftApplication event received"));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 2)]
