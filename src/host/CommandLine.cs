@@ -16,7 +16,8 @@ internal static class CommandLine
           --version           show the version and build and exit
           --data-dir DIR      where prefs, saves and logs live
                               (default $XDG_DATA_HOME/seafang, else ~/.local/share/seafang)
-          --scene NAME        scene to start in (default MainMenu)
+          --scene NAME        scene to start in (default MainMenu): MainMenu, LevelSelection,
+                              CityLevelSelection, JungleLevelSelection, Loading, GamePlay, Sandbox
           --seed N            seed of the game's random numbers (default 1)
           --frames N          stop after N frames
           --fixed-dt S        step every frame by S seconds instead of the real frame time
