@@ -3,11 +3,11 @@ using System.Globalization;
 namespace Seafang.Bench;
 
 /// <summary>
-/// `memory [LEVEL] [FRAMES]`: a level held in play for millions of frames (default level 6, three million), its
+/// `memory [LEVEL] [FRAMES]`: a level held in play for millions of frames (default level 6, five million), its
 /// fish spawning and dying all the while. Every half million frames: the managed heap after a full collection, the
 /// places the object registry holds and the bytes the frames allocated. Fails (exit 1) when the heap at the end is
-/// more than a quarter (and 8 MB) above where it stood after the first half million, or the registry holds more
-/// than twice the places it did then.
+/// more than 2% and 1 MB above where it stood after the first half million (a collider list that kept every dead
+/// fish grew it 7% by then), or the registry holds more than twice the places it did then.
 /// </summary>
 internal static class LevelMemorySoak
 {
@@ -16,7 +16,7 @@ internal static class LevelMemorySoak
     public static int Run(string[] args)
     {
         var level = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 6;
-        var frames = args.Length > 1 ? long.Parse(args[1], CultureInfo.InvariantCulture) : 3_000_000;
+        var frames = args.Length > 1 ? long.Parse(args[1], CultureInfo.InvariantCulture) : 5_000_000;
         var play = LevelInPlay.Start(level);
         long baseHeap = 0;
         var basePlaces = 0;
@@ -47,7 +47,7 @@ internal static class LevelMemorySoak
         play.CheckStillInPlay(level);
         var end = GC.GetTotalMemory(forceFullCollection: true);
         var endPlaces = play.World.ObjectPlacesHeld;
-        var flat = end <= baseHeap * 1.25 + 8 * 1048576 && endPlaces <= basePlaces * 2;
+        var flat = end <= baseHeap * 1.02 + 1048576 && endPlaces <= basePlaces * 2;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level {level}: heap {baseHeap / 1048576.0:0.0} MB → {end / 1048576.0:0.0} MB, registry {basePlaces} → {endPlaces} places over {frames} frames: {(flat ? "flat" : "GROWING")}"));
         return flat ? 0 : 1;

@@ -16,8 +16,8 @@ public abstract class Collider : Behaviour
     // unique per world, never reused: pair keys stay valid after a volume is gone
     internal int physicsId;
 
-    // colliders whose contacts with this one are ignored (ids)
-    internal HashSet<int>? ignored;
+    // colliders whose contacts with this one are ignored
+    internal HashSet<Collider>? ignored;
 
     internal Rigidbody? cachedBody;
     internal int cachedBodyEpoch = -1;

@@ -150,8 +150,20 @@ public sealed partial class PhysicsWorld
         _colliderEpoch++;
     }
 
-    /// <summary>A destroyed collider's ignore list goes with it.</summary>
-    internal void Forget(Collider c) => c.ignored = null;
+    /// <summary>A destroyed collider's ignore list goes with it, and so does its place in the lists of those it
+    /// ignored: a player ignoring every spawned fish would otherwise hold one entry per fish ever made.</summary>
+    internal void Forget(Collider c)
+    {
+        if (c.ignored is { } ignored)
+        {
+            foreach (var other in ignored)
+            {
+                other.ignored?.Remove(c);
+            }
+        }
+
+        c.ignored = null;
+    }
 
     internal void NoteMoved(Transform t) => _dirty.Add(t);
 
@@ -371,13 +383,13 @@ public sealed partial class PhysicsWorld
 
         if (ignore)
         {
-            (a.ignored ??= new HashSet<int>()).Add(b.physicsId);
-            (b.ignored ??= new HashSet<int>()).Add(a.physicsId);
+            (a.ignored ??= new HashSet<Collider>(ReferenceEqualityComparer.Instance)).Add(b);
+            (b.ignored ??= new HashSet<Collider>(ReferenceEqualityComparer.Instance)).Add(a);
             return;
         }
 
-        a.ignored?.Remove(b.physicsId);
-        b.ignored?.Remove(a.physicsId);
+        a.ignored?.Remove(b);
+        b.ignored?.Remove(a);
 
         // an overlapping pair that is no longer ignored enters again at the next pass
         NoteShapeChanged(a);
@@ -386,7 +398,7 @@ public sealed partial class PhysicsWorld
 
     public bool GetIgnoreCollision(Collider a, Collider b) => IsIgnored(a, b);
 
-    internal static bool IsIgnored(Collider a, Collider b) => a.ignored is { } s && s.Contains(b.physicsId);
+    internal static bool IsIgnored(Collider a, Collider b) => a.ignored is { } s && s.Contains(b);
 
     private static long PairKey(Collider a, Collider b)
     {

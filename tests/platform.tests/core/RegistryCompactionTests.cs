@@ -45,4 +45,25 @@ public sealed class RegistryCompactionTests
         Assert.InRange(most, 201, 201 + 10 + 64 + 8);
         Assert.InRange(world.Objects.Count, 201, 201 + 11);
     }
+
+    [Fact]
+    public void A_collider_ignoring_every_spawned_one_holds_none_of_them_once_they_are_gone()
+    {
+        var world = new GameWorld();
+        using var scope = world.Enter();
+        var player = new GameObject("player").AddComponent<SphereCollider>();
+        for (var i = 0; i < 1000; i++)
+        {
+            var fish = new GameObject("fish").AddComponent<SphereCollider>();
+            world.Physics.IgnoreCollision(player, fish);
+            world.Destroy(fish.gameObject);
+            world.Step(1f / 60f);
+        }
+
+        var kept = new GameObject("kept").AddComponent<SphereCollider>();
+        world.Physics.IgnoreCollision(kept, player);
+
+        Assert.Single(player.ignored!);
+        Assert.True(world.Physics.GetIgnoreCollision(player, kept));
+    }
 }
