@@ -114,7 +114,7 @@ public sealed class Promo_Image : Behaviour
                 continue;
             }
 
-            Log.Info(name);
+            Log.Info($"{name} (cross-promotion picture saved)");
             key.Write(world.Prefs, name);
         }
 
@@ -149,7 +149,7 @@ public sealed class Promo_Image : Behaviour
     /// <summary>Writes the picture as a PNG into the data folder, atomically; false when it cannot.</summary>
     public bool SaveTexture(Texture texture, string imgname)
     {
-        Log.Info(imgname);
+        Log.Info($"{imgname} (cross-promotion picture to save)");
         var path = world.DataPath(imgname);
         if (path is null)
         {
@@ -209,7 +209,7 @@ public sealed class Promo_Image : Behaviour
                 return;
             }
 
-            Log.Info("Clicked");
+            Log.Info($"Clicked (cross-promotion picture {random_No} opened before: another one)");
             clicked++;
             if (clicked >= count)
             {

@@ -282,6 +282,17 @@ public sealed class ReaderTests
         overlay.Close();
         world.Step(0.05f);
         Assert.Equal(1, paid);
+
+        // the texts the ad and promotion code must say never stand alone: each says what it is about
+        using (world.Enter())
+        {
+            Promo_Image.Of(world)?.showPopUp();
+        }
+
+        AdTestKit.Step(world, 30f);
+        string[] bare = ["1", "2", "3", "5", "In", "Not Clicked", "Clicked", "show", "destroyed", "image ", "image", "Load rewarded"];
+        Assert.DoesNotContain(log.Tail(), l => bare.Contains(l));
+        Assert.DoesNotContain(log.Tail(), l => l.StartsWith("promo_", StringComparison.Ordinal) && !l.Contains(' ', StringComparison.Ordinal));
     }
 
     [Fact]
