@@ -19,6 +19,7 @@ internal sealed class AutoPlayer : IFrameDriver
     private readonly Pilot _pilot = new();
     private readonly List<Button> _buttons = new(256);
     private bool _played;
+    private bool _leftTheEnd;
     private bool _picked;
     private float _declineAt = -1f;
     private int _lockedFrames;
@@ -107,6 +108,14 @@ internal sealed class AutoPlayer : IFrameDriver
                 InGamePlay(world, frame);
                 break;
             case SceneNames.MainMenu:
+                if (_leftTheEnd)
+                {
+                    // the last level's end panel leads home
+                    _pilot.Release(input);
+                    Done();
+                    return;
+                }
+
                 Fail($"level {_level}: the game went back to the main menu ({Progress(world)})");
                 return;
             default:
@@ -179,8 +188,10 @@ internal sealed class AutoPlayer : IFrameDriver
 
         if (Shown(qm.QuestEndPanel))
         {
-            // the last level ends on its own panel
-            Done();
+            // the last level ends on its own panel; leaving it, as a player does, records the win
+            _pilot.Release(input);
+            _leftTheEnd = true;
+            Click(qm.QuestEndPanel!, "HomeBtn");
             return;
         }
 

@@ -61,6 +61,16 @@ public sealed class AutoplayTests
     }
 
     [Fact]
+    public void The_bot_wins_the_last_level_and_its_stars_are_recorded()
+    {
+        using var dir = new TempDir();
+        var (code, stderr) = Run(Bot(dir.Path, 25, 11));
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(LevelSaveFormat.TryReadFile(Path.Combine(dir.Path, "LevelData.dat"), FrontendSettings.LevelCount, out var save, out var problem), problem);
+        Assert.Equal(3, save!.Stars[24]);
+    }
+
+    [Fact]
     public void A_level_start_is_a_quest_start_even_with_free_mode_left_in_the_prefs()
     {
         using var dir = new TempDir();
