@@ -146,4 +146,29 @@ public sealed class DestructionRulesTests
         s.Run(1.2f);
         Assert.True(chest.destroyed);
     }
+
+    // a destroyed house breaks into a wreck: the whole walls go, broken panels and beams take their place
+    [Fact]
+    public void ADestroyedHouseLeavesAWreck()
+    {
+        var s = new SeaScene(level: 4);
+        var house = Find(s, 3, "Building_1");
+        var model = house.GetComponent<ModelRenderer>()!;
+        var standing = model.parts.Count;
+        Hit(s, house, house.Health + 10);
+        s.Run(1f);
+        Assert.False(model.parts.First(p => p.name == "walls").visible);
+        Assert.True(model.parts.Count > standing);
+        Assert.True(model.parts.Count(p => p.visible) > standing / 2);
+    }
+
+    [Fact]
+    public void TheStormLevelHoldsWrecksAlongItsRings()
+    {
+        var s = new SeaScene(level: 13);
+        var level = s.Qm.Quest[12].Level!.transform;
+        var wrecks = Enumerable.Range(0, level.childCount).Select(level.GetChild).Where(c => c.name.StartsWith("Wreck_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, wrecks.Count);
+        Assert.All(wrecks, w => Assert.True(w.gameObject.GetComponent<ModelRenderer>()!.parts.Count > 20));
+    }
 }

@@ -67,7 +67,25 @@ internal static class GamePlayLevels
     public static void Fill(GameWorld world, Transform root, int index)
     {
         LevelSpawner.Place(world, root, Table[index].Spawns);
+        LevelDressing(world, root, Table[index]);
         GamePlayWorld.DressCheckPoints(root);
         ObjectiveMarks.Dress(root);
+    }
+
+    /// <summary>What a level's story promises beyond its spawn list: the storm level's wrecks.</summary>
+    private static void LevelDressing(GameWorld world, Transform root, LevelDesign level)
+    {
+        if (level.CutScene != CutSceneSets.Storm)
+        {
+            return;
+        }
+
+        foreach (var e in level.Spawns)
+        {
+            if (e.Role == SpawnRole.CheckPoint)
+            {
+                Wrecks.DressLevel(world, root, e);
+            }
+        }
     }
 }

@@ -354,6 +354,7 @@ internal static class GamePlayWorld
 
             obj.transform.LookAt(GamePlayLevels.RootPosition(s.UseInLevel));
             Lens(obj.AddComponent<Camera>(), 55f, depth: 2f);
+            CutSceneSets.Dress(obj.world, s);
         }
     }
 }

@@ -222,8 +222,8 @@ public static class LevelTable
             [
                 Enemies("Diver", 6, Placement.Area(new(0, 0, 40), 25)),
                 Enemies("Swimmer", 6, Placement.Area(new(0, Surface, 55), 25)),
-                new(SpawnRole.Insect, "Insect", 12, Placement.Area(new(0, Surface + 3, 50), 30)),
-                Spawner("EnemySpawner", "Insect", 6, Placement.Route(new Vector3(0, Surface + 3, 50))),
+                new(SpawnRole.Insect, "Insect", 12, Placement.Area(new(0, Surface + 0.6f, 50), 30)),
+                Spawner("EnemySpawner", "Insect", 6, Placement.Route(new Vector3(0, Surface + 0.6f, 50))),
             ],
         },
 
@@ -234,8 +234,8 @@ public static class LevelTable
             Spawns =
             [
                 FishSchool("Grouper", 4), FishSchool("Angelfish", 6), FishSchool("YellowTang", 6),
-                new(SpawnRole.Insect, "Insect", 12, Placement.Area(new(0, Surface + 3, 40), 30)),
-                Spawner("EnemySpawner", "Insect", 6, Placement.Route(new Vector3(0, Surface + 3, 40))),
+                new(SpawnRole.Insect, "Insect", 12, Placement.Area(new(0, Surface + 0.6f, 40), 30)),
+                Spawner("EnemySpawner", "Insect", 6, Placement.Route(new Vector3(0, Surface + 0.6f, 40))),
             ],
         },
 

@@ -35,7 +35,7 @@ internal static class ShoreModels
         }
 
         r.Add(PrimitiveKind.Cube, new Vector3(0, 0.9f, 0), new Vector3(6f, 5f, 6f), wall).Named("walls");
-        r.Add(PrimitiveKind.Cone, new Vector3(0, 5.2f, 0), new Vector3(5.2f, 2.2f, 5.2f), roof, new Vector3(0, 45, 0)).Named("roof");
+        r.Add(PrimitiveKind.Cone, new Vector3(0, 4.45f, 0), new Vector3(7.8f, 2.2f, 7.8f), roof, new Vector3(0, 45, 0)).Named("roof");
         r.Add(PrimitiveKind.Cube, new Vector3(0, -0.2f, 3.02f), new Vector3(1.3f, 2.4f, 0.1f), DarkWood).Named("door");
         for (var side = -1; side <= 1; side += 2)
         {
@@ -216,11 +216,19 @@ internal static class ShoreModels
     /// <summary>A sea fly: a striped body and two glassy wings that buzz.</summary>
     public static void Insect(List<ModelPart> r)
     {
-        r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.25f, 0.22f, 0.5f), new Color(0.15f, 0.15f, 0.12f)).Named("body");
-        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.02f, -0.2f), new Vector3(0.2f, 0.18f, 0.3f), new Color(0.95f, 0.75f, 0.1f)).Named("body");
+        // a big sea fly, so a swarm skimming the water reads from below the surface: head, striped body, legs
+        r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.6f, 0.52f, 1.1f), new Color(0.15f, 0.15f, 0.12f)).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.04f, -0.55f), new Vector3(0.5f, 0.45f, 0.8f), new Color(0.95f, 0.75f, 0.1f)).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.04f, -0.75f), new Vector3(0.52f, 0.4f, 0.18f), new Color(0.15f, 0.15f, 0.12f)).Named("body");
+        r.Add(PrimitiveKind.Sphere, new Vector3(0, 0.05f, 0.62f), new Vector3(0.42f), new Color(0.2f, 0.2f, 0.16f)).Named("body");
         for (var side = -1; side <= 1; side += 2)
         {
-            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.45f, 0.18f, 0.05f), new Vector3(0.45f, 0.03f, 0.18f), new Color(0.85f, 0.95f, 1f, 0.5f)).Named("wing");
+            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.16f, 0.12f, 0.75f), new Vector3(0.2f), new Color(0.75f, 0.1f, 0.1f)).Named("body");
+            r.Add(PrimitiveKind.Sphere, new Vector3(side * 0.9f, 0.4f, 0.05f), new Vector3(1.3f, 0.05f, 0.45f), new Color(0.85f, 0.95f, 1f, 0.55f)).Named("wing");
+            for (var leg = -1; leg <= 1; leg++)
+            {
+                r.Add(PrimitiveKind.Capsule, new Vector3(side * 0.35f, -0.3f, leg * 0.3f), new Vector3(0.06f, 0.25f, 0.06f), new Color(0.1f, 0.1f, 0.08f), new Vector3(0, 0, side * 35f)).Named("body");
+            }
         }
     }
 
