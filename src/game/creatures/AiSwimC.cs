@@ -163,6 +163,7 @@ public sealed partial class AiSwimC : Behaviour
             return;
         }
 
+        KeepApart(dt);
         var target = followTarget.position;
         distance = (transform.position - GetDestination()).Length();
         switch (followState)
@@ -235,6 +236,66 @@ public sealed partial class AiSwimC : Behaviour
 
                 break;
         }
+    }
+
+    // filled by the spacing search each frame; kept so it allocates nothing
+    private readonly List<Collider> _apart = new(32);
+
+    /// <summary>
+    /// Keeps a hunter from sliding into its own kind or into the one it hunts: bodies closer than their sizes allow
+    /// are eased apart, the hunter giving way (two sharks chasing one target no longer end up inside each other,
+    /// and a big enemy moves off a player who swims into it instead of the player sinking into its body).
+    /// </summary>
+    private void KeepApart(float dt)
+    {
+        var own = transform.position;
+        var mine = BodyRadius(gameObject);
+        world.Physics.OverlapSphere(own, (mine * 2.2f) + 4f, _apart);
+        var push = Vector3.Zero;
+        for (var i = 0; i < _apart.Count; i++)
+        {
+            var other = _apart[i].transform.root;
+            if (other == transform || (!other.gameObject.CompareTag(Tags.Enemy) && !other.gameObject.CompareTag(Tags.Player) && !other.gameObject.CompareTag(Tags.Ally)))
+            {
+                continue;
+            }
+
+            var d = own - other.position;
+            var dist = d.Length();
+            // the hunted keeps more room, but never so much that the hunter could not come within its reach
+            var hunted = !other.gameObject.CompareTag(Tags.Enemy);
+            var sizes = mine + BodyRadius(other.gameObject);
+            var room = hunted ? MathF.Min(sizes * 2.2f, approachDistance * 0.8f) : sizes * 1.5f;
+            if (dist < room && dist > 1e-3f)
+            {
+                push += d / dist * (room - dist);
+            }
+        }
+
+        _apart.Clear();
+        if (push == Vector3.Zero)
+        {
+            return;
+        }
+
+        // at most the overlap itself, and never faster than 6 units a second
+        var step = push * MathF.Min(1f, 6f * dt);
+        if (_controller is { isActiveAndEnabled: true })
+        {
+            _controller.Move(step);
+        }
+        else
+        {
+            transform.position += step;
+        }
+    }
+
+    // the body's half-width: the controller's radius, scaled with the creature
+    private static float BodyRadius(GameObject go)
+    {
+        var scale = go.transform.lossyScale;
+        var k = MathF.Max(scale.X, scale.Z);
+        return go.GetComponent<CharacterController>() is { } c ? c.radius * k : 1f * k;
     }
 
     public void FindClosestEnemy()

@@ -193,4 +193,21 @@ public sealed class AiSwimTests
         a.Run(0.3f);
         Assert.NotEqual(at, shark.transform.position);
     }
+
+    // two hunters after one target end side by side, not inside each other, and neither sits inside the target
+    [Fact]
+    public void HuntersChasingOneTargetKeepTheirBodiesApart()
+    {
+        using var a = new Arena();
+        var one = EnemyCatalog.Spawn(a.World, "Shark", "Shark_1", new Vector3(0, 10, 0));
+        var two = EnemyCatalog.Spawn(a.World, "Shark", "Shark_2", new Vector3(0.3f, 10, -0.4f));
+        var target = a.Target(new Vector3(0, 10, 12));
+        a.Run(4f);
+        var radius = one.GetComponent<CharacterController>()!.radius;
+        Assert.True(Vector3.Distance(one.transform.position, two.transform.position) >= radius * 2.5f);
+        foreach (var shark in (GameObject[])[one, two])
+        {
+            Assert.True(Vector3.Distance(shark.transform.position, target.transform.position) > radius * 2f);
+        }
+    }
 }
