@@ -14,6 +14,7 @@ namespace Seafang.Desktop;
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>Parts smaller than this on screen (radius in pixels) take coarser primitives, or are skipped.</summary>
+    private const float CloseDetailPixels = 150f;
     private const float FullDetailPixels = 60f;
     private const float CoarseDetailPixels = 20f;
     private const float TinyDetailPixels = 6f;
@@ -345,7 +346,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var detail = px >= FullDetailPixels ? 3 : px >= CoarseDetailPixels ? 2 : px >= TinyDetailPixels ? 1 : 0;
+                var detail = px >= CloseDetailPixels ? MeshData.CloseDetail : px >= FullDetailPixels ? MeshData.FullDetail : px >= CoarseDetailPixels ? 2 : px >= TinyDetailPixels ? 1 : 0;
                 var tex = m.PartTexture(part);
                 var batch = BatchFor((int)part.kind, detail, tex, color.a < 0.995f);
                 batch.Add(Instance(part.LocalMatrix * obj, color, part.emissive));

@@ -4,13 +4,22 @@ namespace Seafang.Platform;
 
 public sealed partial class MeshData
 {
-    /// <summary>Levels of detail the primitives come in (0 speck, 1 tiny, 2 coarse, 3 full): small or far parts take fewer triangles.</summary>
-    public const int DetailLevels = 4;
+    /// <summary>
+    /// Levels of detail the primitives come in (0 speck, 1 tiny, 2 coarse, 3 full, 4 close): small or far parts
+    /// take fewer triangles, a part filling much of the screen more, so its outline stays round.
+    /// </summary>
+    public const int DetailLevels = 5;
+
+    /// <summary>The ordinary full shape, what a caller gets unless it asks for another level.</summary>
+    public const int FullDetail = 3;
+
+    /// <summary>The extra-smooth shape for a part seen very close.</summary>
+    public const int CloseDetail = 4;
 
     private static readonly MeshData[] s_primitives = BuildPrimitives();
 
-    /// <summary>The shared mesh of a primitive (read-only); detail 0 is a speck, 3 the full shape.</summary>
-    public static MeshData Primitive(PrimitiveKind kind, int detail = DetailLevels - 1)
+    /// <summary>The shared mesh of a primitive (read-only); detail 0 is a speck, 3 the full shape, 4 the close one.</summary>
+    public static MeshData Primitive(PrimitiveKind kind, int detail = FullDetail)
     {
         var d = Math.Clamp(detail, 0, DetailLevels - 1);
         var k = (int)kind;
@@ -30,16 +39,16 @@ public sealed partial class MeshData
         {
             for (var d = 0; d < DetailLevels; d++)
             {
-                int Pick(int speck, int tiny, int coarse, int full) => d switch { 0 => speck, 1 => tiny, 2 => coarse, _ => full };
+                int Pick(int speck, int tiny, int coarse, int full, int close) => d switch { 0 => speck, 1 => tiny, 2 => coarse, 3 => full, _ => close };
                 var m = kind switch
                 {
                     PrimitiveKind.Cube => Box(),
-                    PrimitiveKind.Sphere => Sphere(Pick(2, 4, 6, 8), Pick(4, 6, 10, 14)),
-                    PrimitiveKind.Capsule => Capsule(Pick(2, 2, 6, 8), Pick(4, 6, 10, 14)),
-                    PrimitiveKind.Cylinder => Cylinder(Pick(4, 6, 10, 14)),
-                    PrimitiveKind.Cone => Cone(Pick(4, 6, 10, 14)),
+                    PrimitiveKind.Sphere => Sphere(Pick(2, 4, 6, 8, 14), Pick(4, 6, 10, 14, 24)),
+                    PrimitiveKind.Capsule => Capsule(Pick(2, 2, 6, 8, 12), Pick(4, 6, 10, 14, 24)),
+                    PrimitiveKind.Cylinder => Cylinder(Pick(4, 6, 10, 14, 24)),
+                    PrimitiveKind.Cone => Cone(Pick(4, 6, 10, 14, 24)),
                     PrimitiveKind.Plane => Quad(),
-                    PrimitiveKind.Torus => Torus(Pick(6, 8, 12, 18), Pick(3, 4, 5, 7)),
+                    PrimitiveKind.Torus => Torus(Pick(6, 8, 12, 18, 28), Pick(3, 4, 5, 7, 10)),
                     _ => Box(),
                 };
                 m.name = kind + " " + d;
