@@ -56,6 +56,10 @@ internal static class ShoreDressing
 
         var root = new GameObject(world, look + " Shore", parent) { isStatic = true };
         grid.PlaceAll(world, root.transform);
+
+        // seen from further out, a skyline stands in for it on the horizon
+        var front = new Vector3(0, GamePlayWorld.Height(0, SeafrontZ), SeafrontZ - Wobble(0));
+        FarShore.Build(world, parent, look, front);
     }
 
     private static float Ground(float x, float z) => GamePlayWorld.Height(x, z);
