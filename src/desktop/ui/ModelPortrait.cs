@@ -23,6 +23,11 @@ internal sealed class ModelPortrait
 
         // the model's width over its height on screen
         public float aspect = 1f;
+
+        // drawn once into a texture of the picture's pixel size, then shown from it every frame
+        public RenderTexture2D target;
+        public int width;
+        public int height;
     }
 
     private readonly Dictionary<Key, Baked> _cache = new();
@@ -32,19 +37,65 @@ internal sealed class ModelPortrait
         var key = new Key(parts, skin, yaw);
         if (!_cache.TryGetValue(key, out var baked))
         {
+            // scenes that are built again bring new part lists: keep the cache from growing without end
+            if (_cache.Count >= 16)
+            {
+                Release();
+            }
+
             baked = Bake(parts, skin, yaw);
             _cache[key] = baked;
         }
 
-        var pts = baked.points;
-        if (pts.Length == 0)
+        if (baked.points.Length == 0)
         {
             return;
         }
 
+        var w = Math.Max(1, (int)MathF.Ceiling(r.Width));
+        var h = Math.Max(1, (int)MathF.Ceiling(r.Height));
+        if (baked.width != w || baked.height != h)
+        {
+            Render(baked, w, h);
+        }
+
+        // render textures come out upside down
+        var src = new Rectangle(0, 0, w, -h);
+        Raylib.DrawTexturePro(baked.target.Texture, src, new Rectangle(r.X, r.Y, w, h), Vector2.Zero, 0f, new RColor((byte)255, (byte)255, (byte)255, alpha));
+    }
+
+    /// <summary>Frees every texture the portraits hold.</summary>
+    public void Release()
+    {
+        foreach (var b in _cache.Values)
+        {
+            if (b.width > 0)
+            {
+                Raylib.UnloadRenderTexture(b.target);
+            }
+        }
+
+        _cache.Clear();
+    }
+
+    private static void Render(Baked baked, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (baked.width > 0)
+        {
+            Raylib.UnloadRenderTexture(baked.target);
+        }
+
+        baked.target = Raylib.LoadRenderTexture(w, h);
+        baked.width = w;
+        baked.height = h;
+        Raylib.BeginTextureMode(baked.target);
+        Raylib.ClearBackground(new RColor((byte)0, (byte)0, (byte)0, (byte)0));
+        var pts = baked.points;
+
         // the larger of the model's sides spans the rectangle's matching side, or less where the other would not fit
-        var size = MathF.Min(r.Width / MathF.Min(1f, baked.aspect), r.Height * MathF.Max(1f, baked.aspect));
-        var origin = new Vector2(r.X + (r.Width * 0.5f), r.Y + (r.Height * 0.5f));
+        var size = MathF.Min(w / MathF.Min(1f, baked.aspect), h * MathF.Max(1f, baked.aspect));
+        var origin = new Vector2(w * 0.5f, h * 0.5f);
         var tex = Raylib.GetShapesTexture();
         var white = Raylib.GetShapesTextureRectangle();
         Rlgl.CheckRenderBatchLimit(pts.Length);
@@ -54,7 +105,7 @@ internal sealed class ModelPortrait
         for (var i = 0; i < pts.Length; i += 3)
         {
             var c = baked.colors[i / 3];
-            Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * alpha / 255));
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
 
             // raylib's 2D triangles wind counter-clockwise on screen
             var a = origin + (pts[i] * size);
@@ -66,6 +117,7 @@ internal sealed class ModelPortrait
         }
 
         Rlgl.End();
+        Raylib.EndTextureMode();
     }
 
     private static Baked Bake(IReadOnlyList<ModelPart> parts, Texture? skin, float yaw)
