@@ -31,6 +31,7 @@ public sealed partial class ReadmeTests
         { "glFlush in the 3D pass", $"every {RenderQuality.SoftwareFlushTriangles.ToString("N0", Spaced)} triangles on software GL" },
         {
             "model detail",
+            $"a close primitive (about three times the triangles) from {Private<SceneRenderer>("CloseDetailPixels")} px, " +
             $"full primitive from {Private<SceneRenderer>("FullDetailPixels")} px, coarse from {Private<SceneRenderer>("CoarseDetailPixels")}, " +
             $"tiny from {Private<SceneRenderer>("TinyDetailPixels")}, a speck below; a model under {Private<SceneRenderer>("SmallModelPixels")} px " +
             $"(about 60 tall) drops its parts under {Private<SceneRenderer>("FarSkipPixels")} px"
