@@ -62,7 +62,7 @@ public sealed partial class AdsSequence
             {
                 // [0, 5): Vungle is never drawn
                 var code = Random.Range(0, 5);
-                Log.Info(((MyInterstitialAdsMediation)code).ToString());
+                Log.Info($"{(MyInterstitialAdsMediation)code} (fallback interstitial order, slot {slot}, entry {i + 1})");
                 list.Add((MyInterstitialAdsMediation)code);
             }
 

@@ -92,8 +92,7 @@ public sealed class Reader : Behaviour
         var seq = AdsSequence.Of(world);
         if (!www.Succeeded)
         {
-            Log.Info("Error");
-            Log.Warn($"ad configuration {url}: {www.Error}; using the built-in orders and the saved identifiers");
+            Log.Warn($"Error (ad configuration {url}: {www.Error}; using the built-in orders and the saved identifiers)");
             if (seq is not null)
             {
                 seq.InspectorInterstitialAdsInit_Withoutnet();

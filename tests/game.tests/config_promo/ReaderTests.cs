@@ -161,6 +161,8 @@ public sealed class ReaderTests
         using var w = await Serve(server, null);
 
         Assert.Equal(1, w.World.Log.Count("Error"));
+        Assert.Equal(20, w.World.Log.Count("(fallback interstitial order, slot"));
+        Assert.DoesNotContain(w.World.Log.Tail(), l => Enum.TryParse<MyInterstitialAdsMediation>(l, out _));
         Assert.Equal(
             [MyRewardedVideoAdsMediation.ORVOADSREWARDEDVIDEO, MyRewardedVideoAdsMediation.ADMOBREWARDEDVIDEO, MyRewardedVideoAdsMediation.FACEBOOKREWARDED, MyRewardedVideoAdsMediation.VUNGLEREWARDED],
             Rewarded(w));
