@@ -14,7 +14,7 @@ namespace Seafang.Desktop;
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     /// <summary>Parts smaller than this on screen (radius in pixels) take coarser primitives, or are skipped.</summary>
-    private const float CloseDetailPixels = 150f;
+    private const float CloseDetailPixels = 240f;
     private const float FullDetailPixels = 60f;
     private const float CoarseDetailPixels = 20f;
     private const float TinyDetailPixels = 6f;

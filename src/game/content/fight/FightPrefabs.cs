@@ -163,7 +163,6 @@ public static class FightPrefabs
         // jellyfish trailing their stingers inside it
         var r = go.AddComponent<ModelRenderer>();
         r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(10f, 7.5f, 10f), new Color(0.55f, 0.12f, 0.45f, 0.16f)).OwnColors().Glowing();
-        r.Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(6.5f, 4.8f, 6.5f), new Color(0.75f, 0.18f, 0.5f, 0.14f)).OwnColors().Glowing();
         r.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(10.2f, 0.5f, 10.2f), new Color(1f, 0.25f, 0.15f, 0.6f)).OwnColors().Glowing();
         for (var i = 0; i < 7; i++)
         {
@@ -171,9 +170,9 @@ public static class FightPrefabs
             var p = new Vector3(MathF.Sin(a) * 2.6f, ((i % 3) - 1f) * 1.1f, MathF.Cos(a) * 2.6f);
             r.Add(PrimitiveKind.Sphere, p, new Vector3(0.95f, 0.6f, 0.95f), new Color(0.85f, 0.35f, 0.95f, 0.7f)).OwnColors().Glowing();
             r.Add(PrimitiveKind.Sphere, p + new Vector3(0, -0.05f, 0), new Vector3(0.4f, 0.3f, 0.4f), new Color(1f, 0.55f, 0.85f)).OwnColors().Glowing();
-            for (var t = 0; t < 4; t++)
+            for (var t = 0; t < 3; t++)
             {
-                var ta = (t * 90f + (i * 20f)) * MathUtil.Deg2Rad;
+                var ta = (t * 120f + (i * 20f)) * MathUtil.Deg2Rad;
                 var tp = p + new Vector3(MathF.Cos(ta) * 0.28f, -0.85f, MathF.Sin(ta) * 0.28f);
                 r.Add(PrimitiveKind.Capsule, tp, new Vector3(0.06f, 0.5f, 0.06f), new Color(0.95f, 0.4f, 0.75f, 0.8f), new Vector3(MathF.Sin(ta) * 8f, 0, MathF.Cos(ta) * 8f)).OwnColors().Glowing();
             }

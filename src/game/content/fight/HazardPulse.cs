@@ -3,7 +3,7 @@ using Seafang.Platform;
 namespace Seafang.Game;
 
 /// <summary>
-/// Makes a hazard's haze and warning ring throb (the model's first three parts), so stinging water reads as
+/// Makes a hazard's haze and warning ring throb (the model's first two parts), so stinging water reads as
 /// something alive and dangerous rather than scenery.
 /// </summary>
 public sealed class HazardPulse : Behaviour
@@ -12,7 +12,7 @@ public sealed class HazardPulse : Behaviour
 
     private ModelRenderer? _renderer;
     private float _time;
-    private readonly float[] _alpha = new float[3];
+    private readonly float[] _alpha = new float[2];
 
     public override void Start()
     {
