@@ -38,7 +38,8 @@ internal static class UiCheck
 
                 var r = l.rect;
                 var px = l.fontSize * scale;
-                var layout = TextLayout.Get(fonts, l.text, l.bold, px, r.width * scale, l.wrap);
+                var text = Whole(world, l);
+                var layout = TextLayout.Get(fonts, text, l.bold, px, r.width * scale, l.wrap);
                 var lineH = px * 1.18f;
                 var textH = px + ((layout.lines.Count - 1) * lineH);
                 var textW = 0f;
@@ -49,7 +50,7 @@ internal static class UiCheck
 
                 json.WriteStartObject();
                 json.WriteString("path", PathOf(l.gameObject));
-                json.WriteString("text", l.text);
+                json.WriteString("text", text);
                 json.WriteNumber("rectW", Round(r.width * scale));
                 json.WriteNumber("rectH", Round(r.height * scale));
                 json.WriteNumber("textW", Round(textW));
@@ -115,7 +116,7 @@ internal static class UiCheck
                         continue;
                     }
 
-                    var layout = UiRenderer.Fit(fonts, l.text, l.bold, l.fontSize * scale, box, l.wrap, out var px);
+                    var layout = UiRenderer.Fit(fonts, Whole(world, l), l.bold, l.fontSize * scale, box, l.wrap, out var px);
                     box = UiRenderer.TextBox(layout, box, px, l.align);
                     kind = "text";
                     break;
@@ -188,6 +189,10 @@ internal static class UiCheck
 
         json.WriteEndArray();
     }
+
+    /// <summary>A text being typed out letter by letter is measured as it will stand once typed.</summary>
+    private static string Whole(GameWorld world, Label l) =>
+        l.term is { } term && world.Localization.Get(term) is { } whole && whole.StartsWith(l.text, StringComparison.Ordinal) ? whole : l.text;
 
     private static void WriteBox(Utf8JsonWriter json, Rectangle box)
     {

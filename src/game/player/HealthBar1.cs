@@ -27,7 +27,8 @@ public sealed class HealthBar1 : Behaviour
 
         if (NameText is not null)
         {
-            NameText.caption = gameObject.name;
+            // the player's word for it ("Reef Shark"), not the object's name ("AllyShark_1")
+            NameText.caption = _stats is { characterName.Length: > 0 } ? _stats.characterName : EnemyHealthDisplay.Pretty(gameObject.name);
         }
     }
 

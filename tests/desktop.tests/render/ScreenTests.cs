@@ -84,6 +84,23 @@ public sealed class ScreenTests
         return byCores;
     }
 
+    /// <summary>Levels that open with a cut scene, skipped on the way to the briefing.</summary>
+    private static readonly int[] CutSceneLevels = [1, 13, 25];
+
+    /// <summary>
+    /// Every level's briefing (measured as it stands once typed out) over the play interface with the objective in
+    /// its tray, in both languages; the canvas scales as one, so one size shows whether the texts fit.
+    /// </summary>
+    private static readonly (string name, string prefs, int frames, string expect, string[] args)[] Missions =
+        [.. Enumerable.Range(1, 25).SelectMany(level => new[] { ("English", "en"), ("Spanish", "es") }.Select(lang =>
+            ($"mission-{level}-{lang.Item2}",
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $$$"""{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":{{{level}}}},"Started":{"t":"int","v":1},"Language":{"t":"string","v":"{{{lang.Item1}}}"}}"""),
+                CutSceneLevels.Contains(level) ? 110 : 60, MissionText, CutSceneLevels.Contains(level)
+                    ? new[] { "--scene", "GamePlay", "--click", "SkipBtn", "--click", "StartBtn", "--show", "InstructionPanel" }
+                    : new[] { "--scene", "GamePlay", "--click", "StartBtn", "--show", "InstructionPanel" })))];
+
+    private const string MissionText = "Dialogs/InstructionPanel/Box/InstructionalDiscription";
+
     [ToolFact("xvfb-run", "install Xvfb: apt-get install xvfb xauth")]
     public void Every_screen_at_both_sizes_keeps_its_text_inside_and_its_controls_apart()
     {
@@ -96,7 +113,8 @@ public sealed class ScreenTests
         var problems = new ConcurrentBag<string>();
         // SEAFANG_SCREENS=success,failure runs just those while working on them
         var only = Environment.GetEnvironmentVariable("SEAFANG_SCREENS")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var cases = Screens.Where(s => only is not { Length: > 0 } || only.Contains(s.name)).SelectMany(s => Sizes.Select(size => (s, size))).ToArray();
+        var cases = Screens.SelectMany(s => Sizes.Select(size => (s, size))).Concat(Missions.Select(m => (m, Sizes[0])))
+            .Where(c => only is not { Length: > 0 } || only.Any(o => c.Item1.name.StartsWith(o, StringComparison.Ordinal))).ToArray();
         Parallel.ForEach(cases, new ParallelOptions { MaxDegreeOfParallelism = WindowsAtOnce() }, c =>
         {
             var (screen, size) = c;

@@ -24,7 +24,9 @@ internal static class GamePlayDialogs
         box.gameObject.GetComponent<UiRect>()!.Place(Anchor.Left, 70, 0, 700, 420);
 
         var caption = UiKit.Panel(t, "CaptionBox", Anchor.Bottom, 0, -36, 1040, 130, UiKit.Backdrop);
-        qm.CutSceneText = UiKit.Label(caption.transform, "CutSceneText", "", Anchor.Stretch, 0, 0, -48, -24, 26, UiKit.Text);
+        // the caption to the left, a skip control at the right (Escape skips too)
+        qm.CutSceneText = UiKit.Label(caption.transform, "CutSceneText", "", Anchor.Stretch, -70, 0, -188, -24, 26, UiKit.Text);
+        TermButton(caption.transform, "SkipBtn", "UI_Skip", Anchor.Right, -20, 0, 130, 52, qm.SkipCutScene, UiKit.ButtonFill);
         caption.gameObject.SetActive(false);
         world.Ui.PushBack(caption.gameObject, qm.SkipCutScene);
 

@@ -32,15 +32,16 @@ internal static class GamePlayHud
 
         qm.pauseBtn = UiKit.Button(t, "PauseBtn", "II", Anchor.TopRight, -16, 16, 64, 60, qm.PauseGame, UiKit.ButtonFill, 28);
 
-        var tray = UiKit.Panel(t, "QuestPanel", Anchor.TopLeft, 16, 88, 360, 76, UiKit.Hud);
-        qm.QuestDiscription = UiKit.Label(tray.transform, "QuestDiscription", "", Anchor.Left, 14, 0, 290, 68, 18, UiKit.SoftText, TextAlign.Left);
+        // room for the longest objective in either language (six lines), the handle at its right
+        var tray = UiKit.Panel(t, "QuestPanel", Anchor.TopLeft, 16, 88, 450, 124, UiKit.Hud);
+        qm.QuestDiscription = UiKit.Label(tray.transform, "QuestDiscription", "", Anchor.Left, 14, 0, 380, 116, 16, UiKit.SoftText, TextAlign.Left);
         var slider = tray.gameObject.AddComponent<questOpenClose>();
-        var handle = UiKit.Button(tray.transform, "OpenCloseBtn", "", Anchor.Right, -6, 0, 40, 64, slider.OpenClose, UiKit.ButtonFill);
+        var handle = UiKit.Button(tray.transform, "OpenCloseBtn", "", Anchor.Right, -6, 0, 40, 110, slider.OpenClose, UiKit.ButtonFill);
         // the handle's picture says which way the tray will go: left while it is open, right while it is closed
         slider.questTray = [Chevron("TrayClose", pointsLeft: true), Chevron("TrayOpen", pointsLeft: false)];
         UiKit.Picture(handle.transform, "Icon", Anchor.Center, 0, 0, 22, 22, UiKit.Text).texture = slider.questTray[0];
         slider.openCloseBtn = handle;
-        slider.slideDistance = 320;
+        slider.slideDistance = 404;
         // empty until the level starts and writes its objective in it; the tutorial and the cut scenes go without
         tray.gameObject.SetActive(false);
         qm.QuestPanel = tray.gameObject;

@@ -10,6 +10,9 @@ public sealed class EnemyHealthDisplay : Behaviour
     public GameObject? panel;
     public float showFor = 3f;
 
+    /// <summary>How long a kill shows the empty bar before the panel goes.</summary>
+    public float showKillFor = 0.6f;
+
     public GameObject? target;
     public int maxHealth;
     public string targetName = "";
@@ -19,10 +22,19 @@ public sealed class EnemyHealthDisplay : Behaviour
 
     public void Show(int max, GameObject enemy, string name)
     {
+        var stats = enemy.Alive() ? enemy.GetComponent<StatusC>() : null;
+        var down = stats is { dead: true } || stats?.health <= 0;
+        if (down && target == enemy && _shownHp <= 0 && _shownHp != int.MinValue)
+        {
+            // more hits on a body already shown down keep nothing open
+            return;
+        }
+
         maxHealth = max;
         target = enemy;
-        targetName = name;
-        _left = showFor;
+        // the player's word for it, not the object's name
+        targetName = stats is { characterName.Length: > 0 } ? stats.characterName : name;
+        _left = down ? showKillFor : showFor;
         panel?.SetActive(true);
         _shownHp = int.MinValue;
         Refresh();
@@ -44,6 +56,11 @@ public sealed class EnemyHealthDisplay : Behaviour
         }
 
         Refresh();
+        if (_shownHp <= 0)
+        {
+            // the kill: the empty bar shows for a moment, then the panel goes
+            _left = MathF.Min(_left, showKillFor);
+        }
     }
 
     private void Refresh()
@@ -65,8 +82,8 @@ public sealed class EnemyHealthDisplay : Behaviour
         label.text = Pretty(targetName) + "  " + hp.ToString(CultureInfo.InvariantCulture) + " / " + maxHealth.ToString(CultureInfo.InvariantCulture);
     }
 
-    // "Shark_2" shows as "Shark"
-    private static string Pretty(string name)
+    /// <summary>An object's name as a player could read it: "Shark_2" shows as "Shark".</summary>
+    public static string Pretty(string name)
     {
         var cut = name.IndexOf('_', StringComparison.Ordinal);
         return cut > 0 ? name[..cut] : name;
