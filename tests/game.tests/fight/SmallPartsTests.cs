@@ -121,4 +121,55 @@ public sealed class SmallPartsTests
         world.Step(0.02f);
         Assert.Equal("Shark  31 / 50", display.label.text);
     }
+
+    [Fact]
+    public void The_enemy_panel_names_the_creature_as_a_player_would_and_goes_soon_after_the_kill()
+    {
+        var world = new GameWorld();
+        var enemy = new GameObject(world, "Orca_3", null);
+        var stats = enemy.AddComponent<StatusC>();
+        stats.characterName = "Orca";
+        stats.maxHealth = stats.health = 220;
+        var panel = new GameObject(world, "EnemyPnl", null);
+        var display = panel.AddComponent<EnemyHealthDisplay>();
+        display.panel = panel;
+        display.label = new GameObject(world, "EnemyText", null).AddComponent<Label>();
+        world.Step(0.02f);
+        using (world.Enter())
+        {
+            display.Show(220, enemy, enemy.name);
+        }
+
+        Assert.Equal("Orca  220 / 220", display.label.text);
+        world.Step(0.02f);
+
+        // the kill: the body stays (to be eaten), the panel shows the empty bar a moment and goes
+        stats.health = 0;
+        stats.dead = true;
+        world.Step(0.02f);
+        Assert.Equal("Orca  0 / 220", display.label.text);
+        for (var t = 0f; t < display.showKillFor + 0.1f; t += 0.02f)
+        {
+            world.Step(0.02f);
+        }
+
+        Assert.False(panel.activeSelf);
+
+        // more bites on the body do not bring it back
+        using (world.Enter())
+        {
+            display.Show(220, enemy, enemy.name);
+        }
+
+        world.Step(0.02f);
+        Assert.False(panel.activeSelf);
+
+        // an ally's floating bar reads its kind's name, not "AllyShark_1"
+        var ally = new GameObject(world, "AllyShark_1", null);
+        ally.AddComponent<StatusC>().characterName = "Reef Shark";
+        var bar = ally.AddComponent<WorldBar>();
+        ally.AddComponent<HealthBar1>().NameText = bar;
+        world.Step(0.02f);
+        Assert.Equal("Reef Shark", bar.caption);
+    }
 }
