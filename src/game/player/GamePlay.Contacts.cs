@@ -150,18 +150,34 @@ public sealed partial class GamePlay
         return _clips;
     }
 
-    /// <summary>The close-up of the kill: interface away, blood in the water, then the fish counts.</summary>
+    /// <summary>
+    /// The close-up of the kill: the camera eases round to the character, blood in the water, the camera eases back,
+    /// then the fish counts. The interface stays: the counters and the clock run on meanwhile.
+    /// </summary>
     private IEnumerator<Wait> EatSequence(GameObject fish)
     {
         var qm = questManager ?? QuestManager.ins;
-        Hide(qm?.MainCanvas);
-        Hide(qm?.mapPnl);
+        var shot = OtherCam?.GetComponent<CloseUpShot>();
+        if (shot is not null)
+        {
+            shot.Begin(qm?.MainCam is { activeInHierarchy: true } main ? main.transform : null);
+        }
+
         Hide(qm?.MainCam);
         OtherCam?.SetActive(true);
         BloodEffect?.SetActive(true);
-        yield return Wait.Seconds(4f);
+        yield return Wait.Seconds(4.5f - CloseUpShot.EaseSeconds);
+        shot?.EaseOut();
+        yield return Wait.Seconds(CloseUpShot.EaseSeconds - 0.5f);
         BloodEffect?.SetActive(false);
         yield return Wait.Seconds(0.5f);
+
+        // the play camera takes over where the way back ends
+        if (shot is not null && qm?.MainCam is { } cam)
+        {
+            var (pos, rot) = shot.Back();
+            cam.transform.SetPositionAndRotation(pos, rot);
+        }
 
         // the fish goes this frame anyway; taking it out of the count first lets the spawner replace it now
         if (!fish.destroyed)
@@ -172,8 +188,6 @@ public sealed partial class GamePlay
         SpawnSystem.ins?.CheckEnemiesLeft();
         Show(qm?.MainCam);
         OtherCam?.SetActive(false);
-        Show(qm?.MainCanvas);
-        Show(qm?.mapPnl);
         if (qm is not null)
         {
             qm.eatCount++;

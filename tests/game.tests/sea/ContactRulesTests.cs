@@ -36,6 +36,36 @@ public sealed class ContactRulesTests
         Assert.False(s.World.Log.Contains("has no clip \"bite1\""), string.Join("\n", s.World.Log.Tail()));
     }
 
+    [Fact]
+    public void The_eating_close_up_eases_in_from_the_play_camera_stays_level_and_hands_back_where_it_ends()
+    {
+        var s = new SeaScene(level: 1);
+        s.Run(0.2f);
+        var main = s.Qm.MainCam!.transform;
+        // the character pitched and rolled mid-swim
+        s.Player.transform.rotation = MathUtil.FromEuler(new Vector3(25f, 40f, 30f));
+        var startPos = main.position;
+        var fish = s.FeedOne();
+        var cam = s.Contact.OtherCam!.transform;
+        Assert.True(fish.transform.parent is not null);
+
+        // the close-up starts where the play camera was, not with a cut (a few frames of the ease have run)
+        Assert.True(Vector3.Distance(cam.position, main.position) < 1.5f, $"the close-up starts {Vector3.Distance(cam.position, main.position):0.00} away from the play camera");
+        s.Run(CloseUpShot.EaseSeconds + 0.1f);
+        Assert.True(Vector3.Distance(cam.position, startPos) > 2f);
+
+        // level: the camera's right has no height, whatever the character's roll
+        Assert.True(MathF.Abs(Vector3.Transform(Vector3.UnitX, cam.rotation).Y) < 0.01f, "the close-up is tilted");
+        Assert.True(s.Qm.MainCanvas!.activeSelf, "the interface went away");
+
+        // the way back ends where the play camera takes over: no jump when it does
+        s.Run(4.5f - CloseUpShot.EaseSeconds - 0.15f);
+        var last = cam.position;
+        s.Run(0.2f);
+        Assert.True(s.Qm.MainCam.activeSelf);
+        Assert.True(Vector3.Distance(main.position, last) < 1.5f, $"the play camera took over {Vector3.Distance(main.position, last):0.00} away from where the close-up ended");
+    }
+
     [Theory]
     [InlineData("instructions")]
     [InlineData("tutorial")]

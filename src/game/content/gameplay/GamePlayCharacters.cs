@@ -28,6 +28,8 @@ internal static class GamePlayCharacters
             closeUp.transform.localPosition = new Vector3(4.5f, 1.6f, 7.5f);
             closeUp.transform.LookAt(root.transform.position + new Vector3(3.2f, 0.4f, -0.8f));
             GamePlayWorld.Lens(closeUp.AddComponent<Camera>(), 50f, depth: 1f);
+            // the eating shot eases in from the play camera and back, level whatever the character's tilt
+            closeUp.AddComponent<CloseUpShot>().subject = root.transform;
             closeUp.SetActive(false);
             // the contact handler feels with a volume of its own, apart from the body the enemies hit
             var contact = new GameObject(world, "Contact", root.transform).AddComponent<GamePlay>();
