@@ -96,7 +96,7 @@ public sealed class ScreenTests
             ($"mission-{level}-{lang.Item2}",
                 string.Create(System.Globalization.CultureInfo.InvariantCulture, $$$"""{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":{{{level}}}},"Started":{"t":"int","v":1},"Language":{"t":"string","v":"{{{lang.Item1}}}"}}"""),
                 CutSceneLevels.Contains(level) ? 110 : 60, MissionText, CutSceneLevels.Contains(level)
-                    ? new[] { "--scene", "GamePlay", "--click", "SkipBtn", "--click", "StartBtn", "--show", "InstructionPanel" }
+                    ? new[] { "--scene", "GamePlay", "--click", "SkipCutSceneBtn", "--click", "StartBtn", "--show", "InstructionPanel" }
                     : new[] { "--scene", "GamePlay", "--click", "StartBtn", "--show", "InstructionPanel" })))];
 
     private const string MissionText = "Dialogs/InstructionPanel/Box/InstructionalDiscription";

@@ -26,7 +26,7 @@ internal static class GamePlayDialogs
         var caption = UiKit.Panel(t, "CaptionBox", Anchor.Bottom, 0, -36, 1040, 130, UiKit.Backdrop);
         // the caption to the left, a skip control at the right (Escape skips too)
         qm.CutSceneText = UiKit.Label(caption.transform, "CutSceneText", "", Anchor.Stretch, -70, 0, -188, -24, 26, UiKit.Text);
-        TermButton(caption.transform, "SkipBtn", "UI_Skip", Anchor.Right, -20, 0, 130, 52, qm.SkipCutScene, UiKit.ButtonFill);
+        TermButton(caption.transform, "SkipCutSceneBtn", "UI_Skip", Anchor.Right, -20, 0, 130, 52, qm.SkipCutScene, UiKit.ButtonFill);
         caption.gameObject.SetActive(false);
         world.Ui.PushBack(caption.gameObject, qm.SkipCutScene);
 
