@@ -54,12 +54,13 @@ internal static class Wrecks
 
         // an anchor, a cannon, weed
         r.Add(PrimitiveKind.Cylinder, new Vector3(5.5f, 0.4f, half * 0.6f), new Vector3(0.45f, 1.2f, 0.45f), Rust, new Vector3(90, 30, 0));
-        r.Add(PrimitiveKind.Torus, new Vector3(-5.6f, 0.3f, -half * 0.4f), new Vector3(1.8f, 0.5f, 1.8f), Rust, new Vector3(0, 0, 80));
+        r.Add(PrimitiveKind.Cylinder, new Vector3(-5.6f, 0.5f, -half * 0.4f), new Vector3(0.25f, 1.1f, 0.25f), Rust, new Vector3(0, 0, 80));
         for (var i = 0; i < 6; i++)
         {
             var z = -half + ((i + 0.5f) * length / 6f);
             var x = ((i * 37) % 11 - 5) * 0.9f;
-            r.Add(PrimitiveKind.Capsule, new Vector3(x, 1.6f + (i % 3), z), new Vector3(0.35f, 1.4f + (i % 2), 0.35f), Weed);
+            // flat ribbons: a dozen triangles each, where a capsule costs hundreds
+            r.Add(PrimitiveKind.Cube, new Vector3(x, 1.6f + (i % 3), z), new Vector3(0.5f, 2.8f + (2f * (i % 2)), 0.08f), Weed, new Vector3(0, i * 37f, ((i % 3) - 1) * 8f));
         }
     }
 
