@@ -8,7 +8,10 @@ public sealed class CommandLineTests
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = Launcher.Run(args, stdout, stderr);
+        // a folder of its own: the player's default folder may be locked by a game (or another test run) meanwhile
+        using var data = new TempDir();
+        var withData = args.Any(a => a.StartsWith("--data-dir", StringComparison.Ordinal)) ? args : ["--data-dir", data.Path, .. args];
+        var code = Launcher.Run(withData, stdout, stderr);
         var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         return (code, stdout.ToString(), lines);
     }

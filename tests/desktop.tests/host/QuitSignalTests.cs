@@ -11,7 +11,7 @@ public sealed class QuitSignalTests
     [Theory]
     [InlineData(15)] // SIGTERM
     [InlineData(1)] // SIGHUP
-    public void A_stop_or_hangup_quits_cleanly_and_puts_the_recording_and_the_stats_in_place(int signal)
+    public async Task A_stop_or_hangup_quits_cleanly_and_puts_the_recording_and_the_stats_in_place(int signal)
     {
         using var dir = new TempDir();
         var data = Path.Combine(dir.Path, "data");
@@ -27,17 +27,18 @@ public sealed class QuitSignalTests
         var stderr = game.StandardError.ReadToEndAsync();
         try
         {
-            // the start line comes once the recording has begun; the run has no end of its own
+            // the start line comes once the recording has begun; the run has no end of its own. Every wait is
+            // bounded: a game that ignores the signal fails the test instead of hanging the suite.
             string? line;
             do
             {
-                line = game.StandardOutput.ReadLine();
+                line = await game.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromMinutes(2));
             }
             while (line is not null && !line.Contains(", recording to ", StringComparison.Ordinal));
 
             Assert.NotNull(line);
             Assert.Equal(0, Kill(game.Id, signal));
-            var rest = game.StandardOutput.ReadToEnd();
+            var rest = await game.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromMinutes(2));
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)));
             Assert.Equal(0, game.ExitCode);
             Assert.Contains("recorded ", rest, StringComparison.Ordinal);
