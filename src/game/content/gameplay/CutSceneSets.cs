@@ -5,7 +5,7 @@ namespace Seafang.Game;
 
 /// <summary>
 /// What the cut-scene shots show besides the level's own start: the storm over the wrecks (hulls on the sand,
-/// timbers sinking, the water darkened and lit by lightning) and the Queen rising out of a trench. Everything hangs
+/// timbers sinking) and the Queen rising out of a trench. Everything hangs
 /// under the shot's object, so it shows and hides with the shot.
 /// </summary>
 internal static class CutSceneSets
@@ -73,12 +73,6 @@ internal static class CutSceneSets
             sink.spin = new Vector3(((i % 3) - 1) * 25f, 20f + (i * 4f), ((i % 2) * 2 - 1) * 15f);
         }
 
-        // the storm darkens the water; lightning flashes through it
-        var veil = Piece(world, cam, "StormVeil", cam.position);
-        veil.transform.localPosition = new Vector3(0, 0, 0.9f);
-        veil.transform.localRotation = Quaternion.Identity;
-        veil.AddComponent<ModelRenderer>().Add(PrimitiveKind.Cube, Vector3.Zero, new Vector3(4f, 2.5f, 0.01f), new Color(0.03f, 0.05f, 0.09f, 0.5f)).Glowing();
-        veil.AddComponent<Lightning>();
     }
 
     private static void QueenSet(GameWorld world, Transform cam, Vector3 target)
@@ -156,39 +150,5 @@ public sealed class Rising : Behaviour
         var k = Math.Clamp(_time / MathF.Max(0.01f, seconds), 0f, 1f);
         var eased = 1f - ((1f - k) * (1f - k) * (1f - k));
         transform.position = _start + new Vector3(0, height * eased, MathF.Sin(_time * 1.3f) * 0.3f);
-    }
-}
-
-/// <summary>A dark veil over a shot that lightning whitens now and then: a double flash, then darkness.</summary>
-public sealed class Lightning : Behaviour
-{
-    private ModelRenderer? _veil;
-    private Color _dark;
-    private float _time;
-
-    public override void Awake()
-    {
-        _veil = GetComponent<ModelRenderer>();
-        if (_veil is { parts.Count: > 0 } v)
-        {
-            _dark = v.parts[0].color;
-        }
-    }
-
-    public override void OnEnable() => _time = 0f;
-
-    public override void Update()
-    {
-        if (_veil is not { parts.Count: > 0 } v)
-        {
-            return;
-        }
-
-        _time += Time.deltaTime;
-
-        // a strike every 1.7 s: flash, dark, a weaker flash
-        var t = _time % 1.7f;
-        var flash = t < 0.07f ? 1f : t is > 0.14f and < 0.2f ? 0.55f : 0f;
-        v.parts[0].color = flash > 0f ? new Color(0.75f, 0.85f, 1f, 0.45f * flash) : _dark;
     }
 }
