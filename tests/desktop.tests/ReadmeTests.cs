@@ -47,7 +47,7 @@ public sealed partial class ReadmeTests
     };
 
     [Theory]
-    [MemberData(nameof(SettingsRows))]
+    [MemberData(nameof(SettingsRows), DisableDiscoveryEnumeration = true)] // two rows may quote one setting (both water heights)
     public void A_settings_row_says_what_the_code_does(string setting, string expected)
     {
         var row = SettingsRow(setting);
