@@ -9,12 +9,7 @@ public sealed class MineVictimTests
     public void ACharacterHitByAMineKeepsItsMotionAndCanSwimOutItIsSparedForOneAndAHalfSeconds()
     {
         using var a = new Arena();
-        var player = new GameObject(a.World, "Player", null) { tag = "Player" };
-        var cc = player.AddComponent<CharacterController>();
-        cc.radius = 1.3f;
-        cc.height = 2.6f;
-        var stats = player.AddComponent<StatusC>();
-        stats.maxHealth = stats.health = 500;
+        var (player, cc, stats) = Victim(a, 500);
         a.World.Instantiate(FightPrefabs.Mine, player.transform.position, Quaternion.Identity);
         a.Run(0.06f);
         var afterFirst = stats.health;
@@ -36,12 +31,7 @@ public sealed class MineVictimTests
     public void A_second_mine_touched_while_spared_by_the_first_waits_out_the_same_moment()
     {
         using var a = new Arena();
-        var player = new GameObject(a.World, "Player", null) { tag = "Player" };
-        var cc = player.AddComponent<CharacterController>();
-        cc.radius = 1.3f;
-        cc.height = 2.6f;
-        var stats = player.AddComponent<StatusC>();
-        stats.maxHealth = stats.health = 5000;
+        var (player, _, stats) = Victim(a, 5000);
         a.World.Instantiate(FightPrefabs.Mine, player.transform.position, Quaternion.Identity);
         a.Run(0.06f);
         var afterFirst = stats.health;
@@ -54,5 +44,16 @@ public sealed class MineVictimTests
         Assert.Equal(afterFirst, stats.health);
         a.Run(0.5f);
         Assert.True(stats.health < afterFirst);
+    }
+
+    private static (GameObject player, CharacterController cc, StatusC stats) Victim(Arena a, int health)
+    {
+        var player = new GameObject(a.World, "Player", null) { tag = "Player" };
+        var cc = player.AddComponent<CharacterController>();
+        cc.radius = 1.3f;
+        cc.height = 2.6f;
+        var stats = player.AddComponent<StatusC>();
+        stats.maxHealth = stats.health = health;
+        return (player, cc, stats);
     }
 }
