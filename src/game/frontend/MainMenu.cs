@@ -31,12 +31,17 @@ public sealed class MainMenu : Behaviour
     public Label? ScoreText;
     public Button? SelectGameBtn;
 
+    /// <summary>The face the select button wears: the chosen character's portrait.</summary>
+    public Picture? SelectGamePortrait;
+
     /// <summary>[0] sound off, [1] sound on: the icon's look for each.</summary>
     public Picture[] volImg = [];
     public AudioSource? sound;
     public gameStartPoint? start;
 
     private Action? _reward;
+    private privacy? _privacy;
+    private bool _languageDue;
 
     public static MainMenu? instance
     {
@@ -89,15 +94,27 @@ public sealed class MainMenu : Behaviour
     {
         ShowBalance(world.Currency.GetBalance(FrontendSettings.Coins));
         ShowSoundIcon();
-        if (languagePnl is not null && PrefsKeys.Lang.Read(world.Prefs) != 1)
+        _privacy = world.FindObjectOfType<privacy>();
+        _languageDue = languagePnl is not null && PrefsKeys.Lang.Read(world.Prefs) != 1;
+        AskLanguage();
+    }
+
+    // the language is asked once, after the privacy policy is answered: never two dialogs over each other
+    private void AskLanguage()
+    {
+        if (!_languageDue || (_privacy is not null && PrefsKeys.Policy.Read(world.Prefs) == PrefsKeys.PolicyPending))
         {
-            languagePnl.SetActive(true);
-            PrefsKeys.Lang.Write(world.Prefs, 1);
+            return;
         }
+
+        _languageDue = false;
+        languagePnl!.SetActive(true);
+        PrefsKeys.Lang.Write(world.Prefs, 1);
     }
 
     public override void Update()
     {
+        AskLanguage();
         // Escape and the pad's Back: close what is open, else ask before quitting
         if (world.Input.GetButtonDown(InputActions.Back))
         {
@@ -168,7 +185,17 @@ public sealed class MainMenu : Behaviour
         if (SelectGameBtn is not null && n < playerImage.Length)
         {
             // the button wears the chosen character's picture
-            SelectGameBtn.color = playerImage[n].color;
+            var picture = playerImage[n];
+            if (SelectGamePortrait is not null && picture.modelParts is not null)
+            {
+                SelectGamePortrait.modelParts = picture.modelParts;
+                SelectGamePortrait.modelTexture = picture.modelTexture;
+            }
+            else
+            {
+                // no model to show: at least the character's colour
+                SelectGameBtn.color = picture.color;
+            }
         }
 
         ChoosePlayerPnl?.SetActive(false);

@@ -16,11 +16,17 @@ public sealed class MainMenuTests : IDisposable
         var world = Selection.World(_dir.Path);
         Selection.Enter(world, "MainMenu");
         var menu = MenuKit.Menu(world);
+        // one dialog at a time: the policy first, the language once it is answered
         Assert.True(PrivacyPanel(world).activeSelf);
-        Assert.True(menu.languagePnl!.activeSelf);
-        Assert.Equal(1, world.Prefs.GetInt("Lang"));
+        world.Step(MenuKit.Dt);
+        Assert.False(menu.languagePnl!.activeSelf);
+        Assert.NotEqual(1, world.Prefs.GetInt("Lang"));
 
         Assert.True(world.Ui.ClickByName("Agree"));
+        world.Step(MenuKit.Dt);
+        Assert.False(PrivacyPanel(world).activeSelf);
+        Assert.True(menu.languagePnl.activeSelf);
+        Assert.Equal(1, world.Prefs.GetInt("Lang"));
         Assert.True(world.Ui.ClickByName("Lang_Spanish"));
         Assert.Equal("Spanish", world.Localization.language);
         Assert.Equal("JUGAR", UiKit.TextOf(menu.MainPanel!.transform.Find("Play")!.gameObject.GetComponent<Button>()!)!.text);
@@ -105,7 +111,12 @@ public sealed class MainMenuTests : IDisposable
 
         Assert.True(world.Ui.ClickByName("ChoosePlayer3"));
         Assert.Equal(2, world.Prefs.GetInt("Player"));
-        Assert.Equal(menu.playerImage[2].color, menu.SelectGameBtn!.color);
+        // the select button wears the chosen character's own portrait, not a blank disc
+        var face = menu.SelectGamePortrait!;
+        Assert.Same(menu.SelectGameBtn!.transform, face.transform.parent);
+        Assert.NotNull(menu.playerImage[2].modelParts);
+        Assert.Same(menu.playerImage[2].modelParts, face.modelParts);
+        Assert.Same(menu.playerImage[2].modelTexture, face.modelTexture);
         Assert.True(menu.chooseGame!.activeSelf);
 
         Assert.True(world.Ui.ClickByName("PlayFreeMode"));

@@ -179,8 +179,11 @@ public static class MainMenuScene
         game.SetActive(false);
         menu.chooseGame = game;
         TermLabel(world, gameBox, "Title", "MM_ChooseGame", Anchor.Top, 0, 24, 600, 56, 36, UiKit.Text, bold: true);
-        menu.SelectGameBtn = UiKit.Button(gameBox, "SelectGameBtn", "", Anchor.TopRight, -28, 24, 64, 64, menu.Back, kinds[0].SkinColor);
-        menu.SelectGameBtn.cornerRadius = 32;
+        // the chosen character's face: a click on it goes back to the character choice
+        menu.SelectGameBtn = UiKit.Button(gameBox, "SelectGameBtn", "", Anchor.TopRight, -22, 18, 76, 76, menu.Back, new Color(0.05f, 0.28f, 0.46f));
+        menu.SelectGameBtn.cornerRadius = 38;
+        menu.SelectGamePortrait = UiKit.Picture(menu.SelectGameBtn.transform, "Portrait", Anchor.Center, 0, 0, 70, 54, Color.white);
+        Portrait(menu.SelectGamePortrait, kinds[0]);
         var quests = TermButton(world, gameBox, "PlayGame", "MM_Quests", Anchor.Top, -180, 120, 320, 150, menu.PlayGame, UiKit.ConfirmFill, 34);
         UiKit.TextOf(quests)!.gameObject.GetComponent<UiRect>()!.Place(Anchor.Top, 0, 18, 300, 60);
         TermLabel(world, quests.transform, "Hint", "MM_QuestsHint", Anchor.Bottom, 0, -16, 290, 60, 20, UiKit.Text);

@@ -7,6 +7,9 @@ public static class UiKit
 {
     public static readonly Color Backdrop = new(0.02f, 0.07f, 0.15f, 0.78f);
     public static readonly Color PanelFill = new(0.04f, 0.16f, 0.30f, 0.94f);
+
+    // a dialog is a solid card: what it covers must not show through and read as clutter
+    public static readonly Color DialogFill = new(0.04f, 0.16f, 0.30f, 1f);
     public static readonly Color PanelBorder = new(0.30f, 0.85f, 0.95f, 0.9f);
     public static readonly Color Accent = new(0.20f, 0.78f, 0.92f);
     public static readonly Color ButtonFill = new(0.07f, 0.55f, 0.78f);
@@ -54,7 +57,7 @@ public static class UiKit
     {
         var backdrop = Panel(parent, name, Anchor.Stretch, 0, 0, 0, 0, Backdrop, border: false);
         backdrop.cornerRadius = 0;
-        box = Panel(backdrop.transform, "Box", Anchor.Center, 0, 0, w, h).transform;
+        box = Panel(backdrop.transform, "Box", Anchor.Center, 0, 0, w, h, DialogFill).transform;
         return backdrop.gameObject;
     }
 
