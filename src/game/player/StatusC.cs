@@ -11,6 +11,9 @@ public sealed partial class StatusC : Behaviour
 {
     public string characterName = "";
 
+    /// <summary>The localisation term of <see cref="characterName"/>, so a language change can rename it (empty: none).</summary>
+    public string characterTerm = "";
+
     /// <summary>Game time until which no mine hurts this character (set by a mine's hit).</summary>
     public float minesSpareUntil = float.NegativeInfinity;
     public int characterId;

@@ -16,8 +16,21 @@ public sealed class InputField : Behaviour
 
     public bool isFocused;
 
+    private string _placeholder = "";
+
     /// <summary>Shown dimmed while the text is empty.</summary>
-    public string placeholder = "";
+    public string placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value ?? "";
+            Show();
+        }
+    }
+
+    /// <summary>The localisation term of <see cref="placeholder"/>: a language change gives it the new text.</summary>
+    public string? placeholderTerm;
 
     public string text
     {
@@ -103,7 +116,7 @@ public sealed class InputField : Behaviour
             return;
         }
 
-        textComponent.text = _text.Length > 0 ? (_caretShown ? _text + "|" : _text) : (_caretShown ? "|" : placeholder);
+        textComponent.text = _text.Length > 0 ? (_caretShown ? _text + "|" : _text) : (_caretShown ? "|" : _placeholder);
         textComponent.color = textComponent.color.WithAlpha(_text.Length > 0 ? 1f : 0.5f);
     }
 

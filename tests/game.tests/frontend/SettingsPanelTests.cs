@@ -45,6 +45,10 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal("No", settings.values[SettingsMenu.Fullscreen].text);
         Assert.Equal("JUGAR", UiKit.TextOf(menu.MainPanel!.transform.Find("Play")!.gameObject.GetComponent<Button>()!)!.text);
 
+        // the empty name field's dimmed hint too
+        Assert.Equal("Tu nombre", menu.PlayerName!.placeholder);
+        Assert.Equal("Tu nombre", menu.PlayerName.textComponent!.text);
+
         // a reset of the settings leaves the language; the next start keeps it and does not ask again
         Assert.True(world.Ui.ClickByName("ResetBtn"));
         Assert.Equal("Spanish", world.Localization.language);

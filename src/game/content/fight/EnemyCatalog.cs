@@ -59,7 +59,7 @@ public static class EnemyCatalog
 
         var s = kind.Stats;
         var stats = root.AddComponent<StatusC>();
-        stats.characterName = kind.DisplayName;
+        CreatureTexts.Name(stats, kind);
         stats.maxHealth = s.MaxHealth;
         stats.health = s.MaxHealth;
         stats.maxMana = s.MaxMana;
@@ -84,7 +84,7 @@ public static class EnemyCatalog
         var bar = new GameObject(world, "HealthCanvas", root.transform);
         var wb = bar.AddComponent<WorldBar>();
         wb.offset = new Vector3(0, fight.Radius + 1.2f, 0);
-        wb.caption = kind.DisplayName.Length > 0 ? kind.DisplayName : kind.Id;
+        wb.caption = stats.characterName.Length > 0 ? stats.characterName : kind.Id;
         bar.AddComponent<EnemyHealthBar>().stats = stats;
 
         var ai = root.AddComponent<AiSwimC>();

@@ -186,6 +186,7 @@ public static class FrontendTexts
             world.Localization.AddTerms(language, terms);
         }
 
+        CreatureTexts.Register(world);
         ApplyStored(world);
     }
 
@@ -217,6 +218,16 @@ public static class FrontendTexts
                 label.SetTerm(t);
             }
         }
+
+        foreach (var field in world.FindObjectsOfType<InputField>(includeInactive: true))
+        {
+            if (field.placeholderTerm is { } t)
+            {
+                field.placeholder = world.Localization.Get(t);
+            }
+        }
+
+        CreatureTexts.Relabel(world);
     }
 
     public static string SkinTerm(int skin) => "Skin_" + CharacterSkins.Styles[skin];

@@ -214,7 +214,8 @@ public static class MainMenuScene
         var field = fieldBox.gameObject.AddComponent<InputField>();
         field.textComponent = fieldText;
         field.characterLimit = PlayerNameText.MaxLength;
-        field.placeholder = world.Localization.Get("MM_NamePlaceholder");
+        field.placeholderTerm = "MM_NamePlaceholder";
+        field.placeholder = world.Localization.Get(field.placeholderTerm);
         menu.PlayerName = field;
         TermButton(world, nameBox, "CancelName", "MM_Back", Anchor.BottomLeft, 50, -30, 220, 64, () => namePnl.SetActive(false), new Color(0.25f, 0.35f, 0.45f));
         TermButton(world, nameBox, "SaveName", "MM_Save", Anchor.BottomRight, -50, -30, 220, 64, () =>
@@ -236,7 +237,6 @@ public static class MainMenuScene
             UiKit.Button(langBox, "Lang_" + language, langs[i].display, Anchor.Bottom, -140 + (i * 280), -40, 240, 72, () =>
             {
                 FrontendTexts.Choose(world, language);
-                field.placeholder = world.Localization.Get("MM_NamePlaceholder");
                 lang.SetActive(false);
 
                 // a first start goes on to the name

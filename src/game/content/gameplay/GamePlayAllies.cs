@@ -86,7 +86,7 @@ public static class GamePlayAllies
         go.AddComponent<AudioSource>();
         var s = kind.Stats;
         var stats = go.AddComponent<StatusC>();
-        stats.characterName = kind.DisplayName;
+        CreatureTexts.Name(stats, kind);
         stats.maxHealth = stats.health = s.MaxHealth;
         stats.atk = stats.matk = s.Atk;
         stats.Popup = FightPrefabs.Popup;
