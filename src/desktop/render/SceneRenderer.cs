@@ -234,6 +234,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             CollectModels(reg);
             // near and small first, the floor after: the floor's hidden pixels are then never shaded
             DrawBatches(transparent: false);
+            DrawCrowds();
             DrawMeshes(reg, transparentPass: false);
             _drawingStatic = true;
             DrawTerrains(world);
@@ -305,6 +306,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void CollectModels(RenderRegistry reg)
     {
+        _frame++;
         var models = reg.Models;
         for (var i = 0; i < models.Count; i++)
         {
@@ -324,35 +326,52 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var s = m.transform.lossyScale;
             var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             var pixels = _pixelsPerUnit * scale / MathF.Max(depth, _near);
-            var skip = _pixelsPerUnit * r / MathF.Max(depth, _near) < SmallModelPixels ? FarSkipPixels : SkipPixels;
+            var modelPixels = _pixelsPerUnit * r / MathF.Max(depth, _near);
+            var skip = modelPixels < SmallModelPixels ? FarSkipPixels : SkipPixels;
+            var band = CrowdProxy.Band(modelPixels);
+            if (band >= 0 && JoinCrowd(m, obj, pixels, skip, band))
+            {
+                continue;
+            }
+
             var parts = m.parts;
             for (var p = 0; p < parts.Count; p++)
             {
-                var part = parts[p];
-                if (!part.visible)
-                {
-                    continue;
-                }
-
-                var color = m.PartColor(part);
-                if (color.a <= 0.004f)
-                {
-                    continue;
-                }
-
-                var px = part.BoundingRadius * pixels;
-                if (px < skip)
-                {
-                    continue;
-                }
-
-                var detail = px >= CloseDetailPixels ? MeshData.CloseDetail : px >= FullDetailPixels ? MeshData.FullDetail : px >= CoarseDetailPixels ? 2 : px >= TinyDetailPixels ? 1 : 0;
-                var tex = m.PartTexture(part);
-                var batch = BatchFor((int)part.kind, detail, tex, color.a < 0.995f);
-                batch.Add(Instance(part.LocalMatrix * obj, color, part.emissive));
+                AddPart(m, parts[p], obj, pixels, skip, mergedOnly: false);
             }
         }
+
+        FinishCrowds();
     }
+
+    /// <summary>Queues one part of a model as an instance of its primitive, as detailed as its size on screen asks.</summary>
+    private void AddPart(ModelRenderer m, ModelPart part, in Matrix4x4 obj, float pixels, float skip, bool mergedOnly)
+    {
+        if (!part.visible)
+        {
+            return;
+        }
+
+        var color = m.PartColor(part);
+        if (color.a <= 0.004f || (mergedOnly && !CrowdProxy.Merges(part, color)))
+        {
+            return;
+        }
+
+        var px = part.BoundingRadius * pixels;
+        if (px < skip)
+        {
+            return;
+        }
+
+        var tex = m.PartTexture(part);
+        var batch = BatchFor((int)part.kind, PartDetail(px), tex, color.a < 0.995f);
+        batch.Add(Instance(part.LocalMatrix * obj, color, part.emissive));
+    }
+
+    /// <summary>The primitive detail for a part of this radius on screen (pass pixels).</summary>
+    internal static int PartDetail(float px) =>
+        px >= CloseDetailPixels ? MeshData.CloseDetail : px >= FullDetailPixels ? MeshData.FullDetail : px >= CoarseDetailPixels ? 2 : px >= TinyDetailPixels ? 1 : 0;
 
     private Batch BatchFor(int kind, int detail, PTexture? tex, bool transparent)
     {
@@ -416,6 +435,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             _batchList[i].count = 0;
         }
 
+        ClearCrowds();
         _deferred.Clear();
     }
 
@@ -541,6 +561,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         _sky.Unload();
+        DisposeCrowds();
         _target.Dispose();
         Raylib.UnloadTexture(_caustics);
         DisposeMeshes();

@@ -27,6 +27,12 @@ public sealed class ModelRenderer : Behaviour
     /// <summary>Draw textures on the model; off, a texture only tints the part with its average colour.</summary>
     public bool drawTextures { get; set; } = true;
 
+    /// <summary>
+    /// Models sharing a key are built alike (one creature kind): far off, the host may draw them all from one merged
+    /// mesh. Null for one-off models. Copies keep it.
+    /// </summary>
+    public object? crowdKey { get; set; }
+
     protected internal override bool TakesFrameCallbacks => false;
 
     protected internal override void OnAttached()

@@ -79,7 +79,9 @@ public sealed class CreatureKind
         go.transform.localScale = new Vector3(Size);
         if (Model is not null)
         {
-            Model(go.AddComponent<ModelRenderer>().parts);
+            var model = go.AddComponent<ModelRenderer>();
+            model.crowdKey = this;
+            Model(model.parts);
         }
 
         if (Clips.Count > 0)

@@ -1,0 +1,204 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Seafang.Platform;
+
+namespace Seafang.Desktop;
+
+/// <summary>
+/// Far creatures of one kind drawn cheaply: each is one instance of a mesh merged from its kind's parts at a detail
+/// fit for its size on screen, instead of an instance per part. Which band a model falls in, what it looks like and
+/// which models may share a mesh are decided here, apart from GL, so they can be checked headless.
+/// </summary>
+internal static class CrowdProxy
+{
+    /// <summary>Models at least this big on screen (radius in pass pixels) are drawn part by part, fully animated.</summary>
+    public const float NearPixels = 30f;
+
+    /// <summary>Bands below <see cref="NearPixels"/>, each half the size of the one before; the last takes the rest.</summary>
+    public const int Bands = 4;
+
+    /// <summary>Merged parts under this radius on screen (at the band's smallest size) are left out.</summary>
+    public const float SkipPixels = 3f;
+
+    /// <summary>The band a model of this on-screen radius is drawn in, or -1 when it is near enough for full detail.</summary>
+    public static int Band(float modelPixels)
+    {
+        if (!(modelPixels < NearPixels))
+        {
+            return -1;
+        }
+
+        var band = 0;
+        var edge = NearPixels * 0.5f;
+        while (band < Bands - 1 && modelPixels < edge)
+        {
+            band++;
+            edge *= 0.5f;
+        }
+
+        return band;
+    }
+
+    /// <summary>The on-screen radius a band's mesh is made for: the smallest it is drawn at (the last band's middle).</summary>
+    public static float BandPixels(int band) => NearPixels / (2 << Math.Clamp(band, 0, Bands - 1));
+
+    /// <summary>Merged parts are opaque and lit; glowing or see-through parts stay instances of their own.</summary>
+    public static bool Merges(ModelPart part, Color color) => !part.emissive && color.a >= 0.995f;
+
+    /// <summary>
+    /// What the merged mesh of a model depends on: its kind and the parts it merges with their look (shape, size,
+    /// colour, texture). Placement is left out: the parts of a kind sit alike, and animation moves them every frame.
+    /// 0 when the model has no kind or nothing to merge.
+    /// </summary>
+    public static long Signature(ModelRenderer m)
+    {
+        if (m.crowdKey is null)
+        {
+            return 0;
+        }
+
+        var h = Mix(unchecked((long)0xcbf29ce484222325UL), RuntimeHelpers.GetHashCode(m.crowdKey));
+        var merged = 0;
+        var parts = m.parts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!part.visible)
+            {
+                h = Mix(h, -1 - i);
+                continue;
+            }
+
+            var c = m.PartColor(part);
+            if (!Merges(part, c))
+            {
+                continue;
+            }
+
+            merged++;
+            var s = part.localScale;
+            h = Mix(h, i);
+            h = Mix(h, (int)part.kind);
+            h = Mix(h, c.R8 | (c.G8 << 8) | (c.B8 << 16));
+            h = Mix(h, BitConverter.SingleToInt32Bits(s.X));
+            h = Mix(h, BitConverter.SingleToInt32Bits(s.Y));
+            h = Mix(h, BitConverter.SingleToInt32Bits(s.Z));
+            if (m.PartTexture(part) is { } tex)
+            {
+                h = Mix(h, RuntimeHelpers.GetHashCode(tex));
+            }
+        }
+
+        return merged == 0 ? 0 : h == 0 ? 1 : h;
+    }
+
+    private static long Mix(long h, int v) => unchecked((h ^ v) * 0x100000001b3L) ^ ((h ^ v) >>> 29);
+
+    /// <summary>Parts at least this big on screen keep the renderer's own detail in a merged mesh.</summary>
+    private const float OwnDetailPixels = 20f;
+
+    /// <summary>The biggest part, from this size on screen, takes the middle shapes; every other part a speck.</summary>
+    private const float MiddlePixels = 6f;
+
+    private static readonly MeshData?[] s_middle = BuildMiddle();
+
+    /// <summary>
+    /// Shapes between the speck and the tiny primitive for the body of a far creature: seen from the side (how fish
+    /// are mostly seen) the sphere keeps an eight-sided outline at two thirds of the triangles.
+    /// </summary>
+    private static MeshData?[] BuildMiddle()
+    {
+        var all = new MeshData?[Enum.GetValues<PrimitiveKind>().Length];
+        all[(int)PrimitiveKind.Sphere] = MeshData.Sphere(4, 4);
+        all[(int)PrimitiveKind.Capsule] = MeshData.Capsule(2, 4);
+        all[(int)PrimitiveKind.Cylinder] = MeshData.Cylinder(5);
+        all[(int)PrimitiveKind.Cone] = MeshData.Cone(5);
+        return all;
+    }
+
+    /// <summary>The shape a merged part takes at this radius on screen (pass pixels).</summary>
+    public static MeshData Shape(PrimitiveKind kind, float px, bool biggest)
+    {
+        if (px >= OwnDetailPixels)
+        {
+            return MeshData.Primitive(kind, SceneRenderer.PartDetail(px));
+        }
+
+        if (biggest && px >= MiddlePixels)
+        {
+            return (uint)kind < (uint)s_middle.Length && s_middle[(int)kind] is { } middle ? middle : MeshData.Primitive(kind, 1);
+        }
+
+        return MeshData.Primitive(kind, 0);
+    }
+
+    /// <summary>
+    /// One mesh of a model's mergeable parts in its own space, as they sit now, for a band: each part as coarse as
+    /// its size there allows (<see cref="Shape"/>), the smallest left out but never the biggest. A textured part
+    /// takes its picture's average colour: at this size its pattern is a pixel or two.
+    /// </summary>
+    public static MeshData Build(ModelRenderer m, int band)
+    {
+        var parts = m.parts;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var biggest = -1;
+        var biggestRadius = -1f;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            if (!p.visible)
+            {
+                continue;
+            }
+
+            var r = p.BoundingRadius;
+            min = Vector3.Min(min, p.localPosition - new Vector3(r));
+            max = Vector3.Max(max, p.localPosition + new Vector3(r));
+            if (r > biggestRadius && Merges(p, m.PartColor(p)))
+            {
+                biggestRadius = r;
+                biggest = i;
+            }
+        }
+
+        var mesh = new MeshData("crowd " + band);
+        if (biggest < 0)
+        {
+            return mesh;
+        }
+
+        var localRadius = MathF.Max((max - min).Length() * 0.5f, 1e-4f);
+        var pixelsPerUnit = BandPixels(band) / localRadius;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            if (!p.visible)
+            {
+                continue;
+            }
+
+            var c = m.PartColor(p);
+            if (!Merges(p, c))
+            {
+                continue;
+            }
+
+            var px = p.BoundingRadius * pixelsPerUnit;
+            if (px < SkipPixels && i != biggest)
+            {
+                continue;
+            }
+
+            if (m.PartTexture(p) is { } tex)
+            {
+                var a = tex.AverageColor;
+                c = new Color(c.r * a.r, c.g * a.g, c.b * a.b, c.a);
+            }
+
+            mesh.Append(Shape(p.kind, px, i == biggest), p.LocalMatrix, c with { a = 1f });
+        }
+
+        return mesh;
+    }
+}
