@@ -92,4 +92,44 @@ public sealed class WaterLookTests
         cam.SetActive(true);
         Assert.False(rs.autoWaterLook);
     }
+
+    [Fact]
+    public void TheStormShotDarkensTheSeaFlashesWithLightningAndHandsTheLookBack()
+    {
+        var s = new QuestScene(level: 13);
+        var qm = s.Qm;
+        var rs = s.World.Render;
+        Assert.True(qm.cutScenePlaying);
+        s.Run(QuestScene.Dt);
+
+        // dark water under a grey surface, as the caption says, whatever camera the host draws
+        Assert.False(rs.autoWaterLook);
+        Assert.True(Brightness(rs.fogColor) < 0.5f * Brightness(Underwater.FogColor), $"storm fog {rs.fogColor}");
+        rs.UpdateForCamera(new Vector3(0, 12, 0), GamePlay.WaterSurface);
+        Assert.Equal(StormSky.Fog, rs.fogColor);
+
+        // lightning now and then: the light jumps well above the calm sea's
+        var brightest = 0f;
+        var darkest = float.MaxValue;
+        for (var t = 0f; t < 3f && qm.cutScenePlaying; t += QuestScene.Dt)
+        {
+            s.Run(QuestScene.Dt);
+            brightest = MathF.Max(brightest, rs.lightIntensity);
+            darkest = MathF.Min(darkest, rs.lightIntensity);
+        }
+
+        Assert.True(brightest > RenderLook.Underwater().lightIntensity, $"no flash: light {darkest} to {brightest}");
+        Assert.True(darkest < 0.5f * RenderLook.Underwater().lightIntensity);
+
+        // the level itself plays in its usual sea
+        // the level itself plays in its usual sea, whichever camera the host draws next
+        qm.SkipCutScene();
+        s.Run(QuestScene.Dt);
+        Assert.True(rs.autoWaterLook || qm.MainCam!.activeInHierarchy);
+        rs.UpdateForCamera(new Vector3(0, 12, 0), GamePlay.WaterSurface);
+        Assert.Equal(Underwater.FogColor with { a = 1f }, rs.fogColor);
+        Assert.Equal(RenderLook.Underwater().lightIntensity, rs.lightIntensity);
+    }
+
+    private static float Brightness(Color c) => c.r + c.g + c.b;
 }

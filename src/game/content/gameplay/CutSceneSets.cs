@@ -5,7 +5,7 @@ namespace Seafang.Game;
 
 /// <summary>
 /// What the cut-scene shots show besides the level's own start: the storm over the wrecks (hulls on the sand,
-/// timbers sinking) and the Queen rising out of a trench. Everything hangs
+/// timbers sinking, a dark sea lit by lightning) and the Queen rising out of a trench. Everything hangs
 /// under the shot's object, so it shows and hides with the shot.
 /// </summary>
 internal static class CutSceneSets
@@ -73,6 +73,9 @@ internal static class CutSceneSets
             sink.spin = new Vector3(((i % 3) - 1) * 25f, 20f + (i * 4f), ((i % 2) * 2 - 1) * 15f);
         }
 
+        // the storm darkens the water and lightning flashes through it: only the shot's light and fog change, so it
+        // costs the frame nothing (a veil over the screen doubled it on software GL)
+        cam.gameObject.AddComponent<StormSky>();
     }
 
     private static void QueenSet(GameWorld world, Transform cam, Vector3 target)
@@ -150,5 +153,78 @@ public sealed class Rising : Behaviour
         var k = Math.Clamp(_time / MathF.Max(0.01f, seconds), 0f, 1f);
         var eased = 1f - ((1f - k) * (1f - k) * (1f - k));
         transform.position = _start + new Vector3(0, height * eased, MathF.Sin(_time * 1.3f) * 0.3f);
+    }
+}
+
+/// <summary>
+/// While its shot shows, a storm's light: a dark, murky sea under a grey surface, and now and then lightning (a double
+/// flash) whitening the surface and lighting the sand. Hands the water look back when the shot ends.
+/// </summary>
+public sealed class StormSky : Behaviour
+{
+    /// <summary>Seconds between strikes.</summary>
+    public const float Period = 2.3f;
+
+    public static readonly Color Fog = new(0.04f, 0.08f, 0.11f);
+    public static readonly Color Surface = new(0.15f, 0.19f, 0.23f);
+    private static readonly Color Ambient = new(0.17f, 0.21f, 0.25f);
+    private static readonly Color FlashSky = new(0.85f, 0.9f, 1f);
+    private static readonly Color FlashAmbient = new(0.55f, 0.6f, 0.7f);
+
+    private float _time;
+    private bool _owning;
+
+    /// <summary>Brightness of the lightning at this moment of the shot, 0 to 1.</summary>
+    public static float Flash(float time)
+    {
+        // the first strike a moment after the shot opens, then one every period: flash, dark, a weaker flash fading
+        var t = (time + Period - 0.8f) % Period;
+        return t switch
+        {
+            < 0.1f => 1f,
+            < 0.18f => 0.1f,
+            < 0.3f => 0.7f,
+            < 0.65f => 0.7f * (0.65f - t) / 0.35f,
+            _ => 0f,
+        };
+    }
+
+    public override void OnEnable()
+    {
+        _time = 0f;
+        _owning = true;
+        world.Render.autoWaterLook = false;
+        Apply();
+    }
+
+    public override void OnDisable()
+    {
+        if (_owning)
+        {
+            _owning = false;
+            // the next camera drawn gets its side's look again
+            world.Render.autoWaterLook = true;
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        _time += Time.deltaTime;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var rs = world.Render;
+        var f = Flash(_time);
+        rs.fog = true;
+        rs.fogDensity = 0.024f;
+        rs.fogColor = Color.Lerp(Fog, new Color(0.3f, 0.36f, 0.44f), f * 0.7f);
+        rs.horizonColor = rs.fogColor;
+        rs.skyColor = Color.Lerp(Surface, FlashSky, f);
+        rs.ambientLight = Color.Lerp(Ambient, FlashAmbient, f);
+        rs.lightColor = new Color(0.75f, 0.82f, 0.92f);
+        rs.lightIntensity = 0.3f + (1.2f * f);
+        rs.caustics = 0.12f;
     }
 }
