@@ -25,6 +25,9 @@ public sealed class MyPatrollingAIScript : Behaviour
     public float wait;
     public bool freeze;
 
+    /// <summary>Turns without pitching, keeping its height (sea flies skimming the water).</summary>
+    public bool levelFlight;
+
     private CharacterController? _motion;
     private Rigidbody? _body;
     private Animator? _animator;
@@ -77,7 +80,11 @@ public sealed class MyPatrollingAIScript : Behaviour
         var yaw = Random.Range(0, 360);
         var pitch = (float)Random.Range(-35, 35);
         var e = transform.eulerAngles;
-        if (gameObject.name.Contains("Swimmer", StringComparison.Ordinal) || CompareTag(Tags.Vehicle))
+        if (levelFlight)
+        {
+            pitch = 0f;
+        }
+        else if (gameObject.name.Contains("Swimmer", StringComparison.Ordinal) || CompareTag(Tags.Vehicle))
         {
             pitch = e.X;
         }

@@ -226,6 +226,8 @@ public static class ShoreBuilder
         wander.speed = kind.Stats.Speed;
         wander.idleDuration = 0.6f;
         wander.moveDuration = 1.5f;
+        wander.levelFlight = true;
+        SurfaceShadow.Cast(go);
     }
 
     /// <summary>The gear of a companion: a character motion and a follower, both off until it is freed.</summary>
