@@ -81,11 +81,14 @@ internal static class Launcher
             return UsageExit;
         }
 
-        if (!options.Headless && !WindowHost.HasDisplay())
+        IDisposable? heldDisplay = null;
+        if (!options.Headless && !WindowHost.HasDisplay(out heldDisplay))
         {
             stderr.WriteLine(WindowHost.NoDisplayMessage);
             return WindowHost.NoDisplayExit;
         }
+
+        using var display = heldDisplay;
 
         var statsError = "";
         using var times = options.Stats is null ? null : FrameTimes.Open(options.Stats, out statsError);
@@ -141,7 +144,7 @@ internal static class Launcher
                 Recorder = recorder,
                 Player = replay is null ? null : new ReplayPlayer(replay),
             };
-            return RunGame(options, scene, log, dataDir, stderr, tools);
+            return RunGame(options, scene, log, dataDir, stderr, tools, display);
         }
         catch (Exception e)
         {
@@ -210,7 +213,7 @@ internal static class Launcher
         }
     }
 
-    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr, HostTools tools)
+    private static int RunGame(DesktopOptions options, string scene, Log log, string dataDir, TextWriter stderr, HostTools tools, IDisposable? display)
     {
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -230,9 +233,9 @@ internal static class Launcher
         }
         try
         {
-            if (!options.Headless && !WindowHost.Open(options.Frames is not null, log))
+            if (!options.Headless && !WindowHost.Open(options.Frames is not null, log, display))
             {
-                stderr.WriteLine("seafang: the window could not be opened (no usable display or OpenGL 3.3); run with --headless, or under Xvfb: xvfb-run -a seafang ...");
+                stderr.WriteLine(WindowHost.NoWindowMessage);
                 return WindowHost.NoDisplayExit;
             }
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Seafang.Platform;
 
@@ -12,9 +14,14 @@ internal static class WindowHost
     /// <summary>Whether the open window runs on a software rasteriser (set by <see cref="Open"/>).</summary>
     public static bool SoftwareGl { get; private set; }
 
-    /// <summary>A display that answers: on Linux the X server of DISPLAY is asked, since the window opens there.</summary>
-    public static bool HasDisplay()
+    /// <summary>
+    /// A display that answers: on Linux the X server of DISPLAY is asked, since the window opens there. The connection
+    /// that asked comes back in <paramref name="held"/>, to be handed to <see cref="Open"/>: an X server left without
+    /// clients resets itself and drops the window's connection if it arrives meanwhile.
+    /// </summary>
+    public static bool HasDisplay(out IDisposable? held)
     {
+        held = null;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
             return true;
@@ -23,7 +30,8 @@ internal static class WindowHost
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(x))
         {
-            return DisplayProbe.CanOpenX(x);
+            held = DisplayProbe.ConnectX(x);
+            return held is not null;
         }
 
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
@@ -32,13 +40,28 @@ internal static class WindowHost
     public const string NoDisplayMessage =
         "seafang: no display to open a window on; run with --headless, or under a virtual display: xvfb-run -a seafang ...";
 
+    public const string NoWindowMessage =
+        "seafang: the window could not be opened (no usable display or OpenGL 3.3); run with --headless, or under Xvfb: xvfb-run -a seafang ...";
+
     /// <summary>
     /// Opens the window; false when that fails. Multisampling doubles the frame time of software GL (measured under
     /// Xvfb with llvmpipe), so it is only asked for when the first window shows a real GPU.
     /// </summary>
-    public static bool Open(bool benchmark, Log log)
+    /// <param name="display">The display probe's connection, closed here once the window has its own.</param>
+    public static bool Open(bool benchmark, Log log, IDisposable? display = null)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            return OpenWindow(benchmark, log);
+        }
+        finally
+        {
+            display?.Dispose();
+        }
+    }
+
+    private static bool OpenWindow(bool benchmark, Log log)
+    {
         var flags = ConfigFlags.ResizableWindow;
         if (!benchmark)
         {
@@ -46,8 +69,7 @@ internal static class WindowHost
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(1280, 720, "Seafang");
-        if (!Raylib.IsWindowReady())
+        if (!InitWindow())
         {
             return false;
         }
@@ -58,13 +80,11 @@ internal static class WindowHost
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(1280, 720, "Seafang");
-            if (!Raylib.IsWindowReady())
+            if (!InitWindow())
             {
                 // some drivers refuse multisampling: go without
                 Raylib.SetConfigFlags(flags);
-                Raylib.InitWindow(1280, 720, "Seafang");
-                if (!Raylib.IsWindowReady())
+                if (!InitWindow())
                 {
                     return false;
                 }
@@ -86,6 +106,71 @@ internal static class WindowHost
 
         return true;
     }
+
+    /// <summary>
+    /// raylib's InitWindow, watched: when its window library fails (no display after all, no OpenGL 3.3 context)
+    /// raylib says so in a warning and goes on to set up GL without a context, which crashes. The warning is the
+    /// last moment to stop with a line that says why.
+    /// </summary>
+    private static unsafe bool InitWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogCallback(&OnInitLog);
+        try
+        {
+            Raylib.InitWindow(1280, 720, "Seafang");
+        }
+        finally
+        {
+            Raylib.SetTraceLogCallback(null);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        }
+
+        return Raylib.IsWindowReady();
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void OnInitLog(int level, sbyte* text, sbyte* args)
+    {
+        if (text is null)
+        {
+            return;
+        }
+
+        var message = NativeFormat.Format(text, args);
+        if (message.StartsWith("GLFW: Error", StringComparison.Ordinal))
+        {
+            // the window library's own reason, on record before raylib goes on regardless
+            Console.Error.WriteLine("seafang: window set-up: " + message);
+        }
+
+        if (!WindowLibraryFailed(message))
+        {
+            return;
+        }
+
+        try
+        {
+            Console.Error.WriteLine(NoWindowMessage);
+        }
+        finally
+        {
+            Environment.Exit(NoDisplayExit);
+        }
+    }
+
+    /// <summary>
+    /// raylib's words for a window library that did not start or made no window, after which raylib 5.5 goes on to
+    /// crash: its two set-up failures, and the GLFW errors that only a failed start or window creation raise (no
+    /// platform, no OpenGL, no OpenGL 3.3, no usable pixel format).
+    /// </summary>
+    internal static bool WindowLibraryFailed(string message) =>
+        message.StartsWith("GLFW: Failed to initialize GLFW", StringComparison.Ordinal) ||
+        message.StartsWith("GLFW: Failed to initialize Window", StringComparison.Ordinal) ||
+        s_fatalGlfwErrors.Any(code => message.StartsWith("GLFW: Error: " + code + " ", StringComparison.Ordinal));
+
+    // GLFW_PLATFORM_UNAVAILABLE, GLFW_API_UNAVAILABLE, GLFW_VERSION_UNAVAILABLE, GLFW_FORMAT_UNAVAILABLE
+    private static readonly string[] s_fatalGlfwErrors = ["65550", "65542", "65543", "65545"];
 
     public static void Close() => Raylib.CloseWindow();
 

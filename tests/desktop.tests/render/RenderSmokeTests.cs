@@ -85,4 +85,34 @@ public sealed class RenderSmokeTests
         // no leftovers from the atomic writes
         Assert.DoesNotContain(Directory.GetFiles(dir.Path), f => f.EndsWith(".tmp", StringComparison.Ordinal) || f.EndsWith(".tmp.png", StringComparison.Ordinal));
     }
+
+    [ToolFact("xvfb-run", "install Xvfb: apt-get install xvfb xauth")]
+    public void A_display_without_OpenGL_3_3_ends_in_one_clear_line_not_a_crash()
+    {
+        // indirect GLX offers OpenGL 1.4 only: raylib's window library makes no window, and raylib 5.5 then sets up GL
+        // without a context (it crashed here before the launch watched its set-up)
+        var xvfb = Tools.FindOnPath("xvfb-run");
+        Assert.True(xvfb is not null, "xvfb-run is missing on CI");
+        using var dir = new TempDir();
+        var (code, stdout, stderr) = GameProcess.Run(xvfb!, new[]
+        {
+            "-a", "-s", "-screen 0 1280x720x24",
+            "dotnet", GameProcess.GameDll, "--scene", "Sandbox", "--frames", "5", "--data-dir", dir.Path,
+        }, TimeSpan.FromMinutes(2), psi => psi.Environment["LIBGL_ALWAYS_INDIRECT"] = "1");
+
+        Assert.True(code == WindowHost.NoDisplayExit, $"exit {code}\n{stdout}\n{stderr}");
+        Assert.Contains(WindowHost.NoWindowMessage, stderr, StringComparison.Ordinal);
+        Assert.Contains("window set-up: GLFW: Error: 65543", stderr, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :160", true)]
+    [InlineData("GLFW: Error: 65545 Description: GLX: Failed to find a suitable GLXFBConfig", true)]
+    [InlineData("GLFW: Error: 65544 Description: X11: Standard cursor shape unavailable", false)]
+    [InlineData("GLFW: Error: 655500 Description: not a code of GLFW's", false)]
+    [InlineData("FONT: Character [0x00000134] size is bigger than expected font size", false)]
+    public void Only_a_window_library_that_did_not_start_stops_the_launch(string message, bool fatal) =>
+        Assert.Equal(fatal, WindowHost.WindowLibraryFailed(message));
 }
