@@ -38,15 +38,19 @@ internal static class AdOverlayView
 
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(10, 10, 18, 250));
 
-        // a moving band of colour stands in for the video
+        // shifting colours stand in for the video: one even left-to-right gradient (corner colours on a quad crease
+        // along its diagonal), and a soft band of light drifting across instead of a hard line that reads as a seam
         var video = Screen(new Rectangle(190, 150, 900, 400));
         var t = o.Elapsed;
         var a = Hsv((t * 40f) % 360f);
         var b2 = Hsv((t * 40f + 140f) % 360f);
-        Raylib.DrawRectangleGradientEx(video, a, b2, a, b2);
+        var vx = (int)MathF.Round(video.X);
+        var vy = (int)MathF.Round(video.Y);
+        var vw = (int)MathF.Round(video.Width);
+        var vh = (int)MathF.Round(video.Height);
+        Raylib.DrawRectangleGradientH(vx, vy, vw, vh, a, b2);
+        Glow(vx, vy, vw, vh, (t / MathF.Max(0.1f, o.Rewarded ? o.Duration : 4f)) % 1f, (int)MathF.Max(40, 260 * scale));
         Raylib.DrawRectangleLinesEx(video, MathF.Max(1, 3 * scale), Raylib_cs.Color.White);
-        var sweep = video.X + (video.Width * ((t / MathF.Max(0.1f, o.Rewarded ? o.Duration : 4f)) % 1f));
-        Raylib.DrawRectangle((int)sweep, (int)video.Y, (int)MathF.Max(2, 6 * scale), (int)video.Height, new Raylib_cs.Color(255, 255, 255, 120));
 
         Text(fonts, o.Title, Screen(new Rectangle(0, 36, UiSystem.ReferenceWidth, 60)), 46 * scale, new Raylib_cs.Color(255, 210, 60, 255), true);
         Text(fonts, o.Subtitle, Screen(new Rectangle(0, 96, UiSystem.ReferenceWidth, 30)), 20 * scale, new Raylib_cs.Color(200, 210, 230, 255), false);
@@ -103,6 +107,33 @@ internal static class AdOverlayView
         var at = new Vector2(box.X + ((box.Width - w) / 2f), box.Y + ((box.Height - size) / 2f));
         TextLayout.Draw(font, bytes, at, size, color);
     }
+
+    /// <summary>
+    /// A band of light centred at <paramref name="along"/> (0 to 1) of the rectangle and cut to it, its brightness a
+    /// smooth bell over a few even strips: a straight ramp would show a ridge along its peak.
+    /// </summary>
+    private static void Glow(int x, int y, int w, int h, float along, int width)
+    {
+        const int Strips = 10;
+        var mid = x + (w * along);
+        for (var i = 0; i < Strips; i++)
+        {
+            var from = mid - (width * 0.5f) + (width * i / (float)Strips);
+            var to = from + (width / (float)Strips);
+            var l = (int)MathF.Round(MathF.Max(from, x));
+            var r = (int)MathF.Round(MathF.Min(to, x + w));
+            if (r <= l)
+            {
+                continue;
+            }
+
+            Raylib.DrawRectangleGradientH(l, y, r - l, h, Light((l - mid) / width), Light((r - mid) / width));
+        }
+    }
+
+    // white, as bright as a raised cosine at u (-0.5 to 0.5 across the band)
+    private static Raylib_cs.Color Light(float u) =>
+        new(255, 255, 255, (int)(60f * 0.5f * (1f + MathF.Cos(Math.Clamp(u * 2f, -1f, 1f) * MathF.PI))));
 
     private static Raylib_cs.Color Hsv(float hue)
     {

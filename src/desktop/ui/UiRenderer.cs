@@ -281,7 +281,7 @@ internal sealed partial class UiRenderer
 
         if (!string.IsNullOrEmpty(pic.shape))
         {
-            if (!MarkShapes.Draw(pic.shape, r, color, pic.angle))
+            if (!MarkShapes.Draw(pic.shape, r, color, pic.angle) && !IconShapes.Draw(pic.shape, r, color))
             {
                 DrawShape(pic.shape, r, color, fill, pic.fillMethod, pic.angle);
             }

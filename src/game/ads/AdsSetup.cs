@@ -28,13 +28,18 @@ public static class AdsSetup
 
         // the picture is the popup: a tap opens its store page, the corner control closes it. It keeps to the corner
         // right of the end panels (640 wide, centred), clear of their controls
-        var picture = UiKit.Picture(t, "PromoPopup", Anchor.BottomRight, -24, -24, 270, 180, Color.white);
+        // dark until a picture arrives (Promo_Image turns it white with the picture): the tag must read on it
+        var picture = UiKit.Picture(t, "PromoPopup", Anchor.BottomRight, -24, -24, 270, 180, UiKit.DialogFill);
         picture.raycastTarget = true;
         var tap = picture.gameObject.AddComponent<Button>();
         tap.color = Color.clear;
         tap.hoverColor = new Color(1, 1, 1, 0.08f);
         tap.AddListener(() => promo.playLink(""));
-        UiKit.Label(picture.transform, "Tag", "More games", Anchor.TopLeft, 8, 6, 160, 22, 16, UiKit.Text, TextAlign.Left, bold: true);
+        // the tag sits on its own dark pill, so it reads on any picture, light or dark
+        var tagBack = UiKit.Panel(picture.transform, "TagBack", Anchor.TopLeft, 8, 8, 124, 28, new Color(0.01f, 0.06f, 0.12f, 0.85f), border: false);
+        tagBack.cornerRadius = 14;
+        tagBack.raycastTarget = false;
+        UiKit.Label(tagBack.transform, "Tag", "More games", Anchor.Stretch, 0, 0, -16, 0, 16, UiKit.Text, TextAlign.Center, bold: true).wrap = false;
         var close = UiKit.Button(picture.transform, "Close", "×", Anchor.TopRight, -6, 6, 36, 36, null, UiKit.DangerFill, 24);
         close.cornerRadius = 18;
         close.gameObject.AddComponent<DestroyNativeBanner>();

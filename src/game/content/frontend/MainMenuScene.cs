@@ -90,8 +90,8 @@ public static class MainMenuScene
         menu.VolumeImage = Picture(sound.transform, "Icon", UiKit.Gold);
         menu.volImg =
         [
-            Hidden(UiKit.Picture(row.transform, "SoundOff", Anchor.Left, 0, 0, 1, 1, new Color(0.55f, 0.30f, 0.30f), "circle")),
-            Hidden(UiKit.Picture(row.transform, "SoundOn", Anchor.Left, 0, 0, 1, 1, UiKit.Gold, "circle")),
+            Hidden(UiKit.Picture(row.transform, "SoundOff", Anchor.Left, 0, 0, 1, 1, new Color(0.85f, 0.45f, 0.40f), "speaker-off")),
+            Hidden(UiKit.Picture(row.transform, "SoundOn", Anchor.Left, 0, 0, 1, 1, UiKit.Gold, "speaker")),
         ];
         UiKit.TextOf(sound)!.gameObject.GetComponent<UiRect>()!.Place(Anchor.Stretch, 20, 0, -52, 0);
         var rate = UiKit.Dialog(screen, "RatePnl", 620, 300, out var rateBox);
