@@ -13,4 +13,14 @@ internal enum FrameCount
 
     /// <summary>1 when the line from the follow camera to its character's centre passes through something solid.</summary>
     ViewBlocked,
+
+    /// <summary>
+    /// Microseconds of the render's phases: the 3D pass, the stretch of its picture over the window, the interface,
+    /// and the swap. Software GL rasterises at a flush, so its work lands in the swap unless SEAFANG_STATS_SYNC=1
+    /// finishes each phase before the next (which then costs a little overlap).
+    /// </summary>
+    SceneMicros,
+    StretchMicros,
+    InterfaceMicros,
+    SwapMicros,
 }

@@ -16,7 +16,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     private const int TimeColumns = 5;
 
     /// <summary>CSV names of the counts, in <see cref="FrameCount"/> order: a new count goes at the end of both.</summary>
-    private static readonly string[] CountNames = ["static_triangles", "static_calls", "dynamic_triangles", "dynamic_calls", "view_blocked"];
+    private static readonly string[] CountNames = ["static_triangles", "static_calls", "dynamic_triangles", "dynamic_calls", "view_blocked", "scene_us", "stretch_us", "ui_us", "swap_us"];
 
     public static readonly string Header = "frame,update_ms,physics_ms,render_ms,total_ms,allocated_bytes," + string.Join(',', CountNames);
 

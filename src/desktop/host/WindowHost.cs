@@ -174,10 +174,32 @@ internal static class WindowHost
 
     public static void Close() => Raylib.CloseWindow();
 
-    /// <summary>3D then UI; a fault in either is logged once and the game goes on with what could be drawn.</summary>
-    private static void DrawFrame(GameWorld world, SceneRenderer scene, UiRenderer ui, GuiList gui)
+    /// <summary>
+    /// 3D then UI; a fault in either is logged once and the game goes on with what could be drawn. Behind a dialog's
+    /// shade the kept picture of what lies under it stands in for the 3D view and the interface up to the shade.
+    /// Returns when the interface began, for the phase columns of --stats.
+    /// </summary>
+    private static long DrawFrame(GameWorld world, SceneRenderer scene, UiRenderer ui, GuiList gui, DialogUnderlay? underlay, FrameTimes? times)
     {
+        var reg = world.Renderables;
+        var shade = underlay is null ? -1 : DialogUnderlay.ShadeIndex(world);
+        if (shade < 0)
+        {
+            underlay?.Drop();
+        }
+        else if (underlay!.Holds(world, shade))
+        {
+            var at = GlFlush.PhaseMark();
+            scene.NothingDrawn();
+            underlay.Draw(reg.screenWidth, reg.screenHeight);
+            var uiAt = GlFlush.PhaseMark();
+            times?.SetCount(FrameCount.StretchMicros, GlFlush.Micros(uiAt - at));
+            DrawInterface(world, ui, gui, shade + 1, int.MaxValue, markers: false);
+            return uiAt;
+        }
+
         var drew = false;
+        var start = GlFlush.PhaseMark();
         try
         {
             drew = scene.Draw(world, world.Clock.unscaledTime);
@@ -192,9 +214,29 @@ internal static class WindowHost
             Raylib.ClearBackground(new Raylib_cs.Color(8, 24, 34, 255));
         }
 
+        var uiStart = GlFlush.PhaseMark();
+        times?.SetCount(FrameCount.SceneMicros, GlFlush.Micros(uiStart - start - scene.StretchTicks));
+        times?.SetCount(FrameCount.StretchMicros, GlFlush.Micros(scene.StretchTicks));
+        var skip = drew ? scene.VeilsDrawn : 0;
+        if (shade >= skip)
+        {
+            DrawInterface(world, ui, gui, skip, shade + 1, markers: true);
+            underlay!.Take(world, shade);
+            DrawInterface(world, ui, gui, shade + 1, int.MaxValue, markers: false);
+        }
+        else
+        {
+            DrawInterface(world, ui, gui, skip, int.MaxValue, markers: true);
+        }
+
+        return uiStart;
+    }
+
+    private static void DrawInterface(GameWorld world, UiRenderer ui, GuiList gui, int skip, int end, bool markers)
+    {
         try
         {
-            ui.Draw(world, gui, skip: drew ? scene.VeilsDrawn : 0);
+            ui.Draw(world, gui, skip, end, markers);
         }
         catch (Exception e)
         {
@@ -214,6 +256,10 @@ internal static class WindowHost
         log.Info(string.Create(CultureInfo.InvariantCulture, $"3D pass at {quality.Scale:0.##} of the window, flushed every {quality.FlushTriangles} triangles"));
         using var audio = new AudioBridge(log);
         var ui = new UiRenderer(fonts, textures);
+
+        // behind a dialog the view stands still where the 3D pass keeps its own picture (below full resolution);
+        // SEAFANG_DIALOG_UNDERLAY=0 draws it all every frame, to compare
+        using var underlay = scene.RenderScale < 0.999f && Environment.GetEnvironmentVariable("SEAFANG_DIALOG_UNDERLAY") != "0" ? new DialogUnderlay() : null;
         var input = new InputBridge();
         var script = new ScreenScript(options);
         var gui = new GuiList();
@@ -286,8 +332,9 @@ internal static class WindowHost
                 var last = (options.Frames is { } n && frame + 1 >= n) || (tools?.Player?.Finished ?? false);
                 times?.BeginRender();
                 Raylib.BeginDrawing();
-                DrawFrame(world, scene, ui, gui);
+                var uiStart = DrawFrame(world, scene, ui, gui, underlay, times);
                 AdOverlayView.Draw(world, fonts);
+                var swapStart = GlFlush.PhaseMark();
                 if (last && options.Screenshot is not null)
                 {
                     Screenshot.Save(options.Screenshot, log);
@@ -299,6 +346,7 @@ internal static class WindowHost
                 }
 
                 Raylib.EndDrawing();
+                var swapEnd = GlFlush.PhaseMark();
                 textures.EndFrame();
                 times?.EndRender();
                 if (times is not null)
@@ -307,6 +355,8 @@ internal static class WindowHost
                     times.SetCount(FrameCount.StaticCalls, scene.StaticCalls);
                     times.SetCount(FrameCount.DynamicTriangles, scene.Triangles - scene.StaticTriangles);
                     times.SetCount(FrameCount.DynamicCalls, scene.DrawCalls - scene.StaticCalls);
+                    times.SetCount(FrameCount.InterfaceMicros, GlFlush.Micros(swapStart - uiStart));
+                    times.SetCount(FrameCount.SwapMicros, GlFlush.Micros(swapEnd - swapStart));
                 }
                 drawCalls += scene.DrawCalls;
                 instances += scene.Instances;
@@ -339,7 +389,7 @@ internal static class WindowHost
             var perFrame = frame > 3 ? (GC.GetTotalAllocatedBytes() - allocatedAtStart) / (frame - 3) : 0;
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles, {perFrame} bytes allocated; {world.FaultCount} faults; resident {self.WorkingSet64 >> 20} MB (peak {self.PeakWorkingSet64 >> 20} MB)"));
+                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles, {perFrame} bytes allocated; {underlay?.Reused ?? 0} frames drawn over a kept dialog underlay; {world.FaultCount} faults; resident {self.WorkingSet64 >> 20} MB (peak {self.PeakWorkingSet64 >> 20} MB)"));
         }
 
         return tools?.ExitCode ?? 0;

@@ -163,12 +163,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws the world as its active camera sees it; false when there is no camera (the caller clears).</summary>
     public bool Draw(GameWorld world, float time)
     {
-        DrawCalls = 0;
-        Instances = 0;
-        Triangles = 0;
-        StaticTriangles = 0;
-        StaticCalls = 0;
-        VeilsDrawn = 0;
+        NothingDrawn();
         var reg = world.Renderables;
         var cam = reg.ActiveCamera;
         if (cam is null || !_shader.Valid)
@@ -200,7 +195,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (offscreen && _target.Holds && _heldLoad == world.Scenes.loadCount && ReferenceEquals(_heldCamera, cam)
             && SceneVeils.Leading(world.Ui.DrawList()) == _heldVeils && SceneVeils.CoveredByDialog(world))
         {
-            _target.Present(reg.screenWidth, reg.screenHeight);
+            Present(reg);
             VeilsDrawn = _heldVeils;
             return true;
         }
@@ -277,12 +272,34 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 finally
                 {
                     _target.End();
-                    _target.Present(reg.screenWidth, reg.screenHeight);
+                    Present(reg);
                 }
             }
         }
 
         return true;
+    }
+
+    /// <summary>Ticks the last frame spent stretching the 3D picture over the window (0 when drawn straight to it).</summary>
+    public long StretchTicks { get; private set; }
+
+    /// <summary>Zeroes this frame's counts: the frame drew no 3D (another picture stood in for it).</summary>
+    public void NothingDrawn()
+    {
+        DrawCalls = 0;
+        Instances = 0;
+        Triangles = 0;
+        StaticTriangles = 0;
+        StaticCalls = 0;
+        VeilsDrawn = 0;
+        StretchTicks = 0;
+    }
+
+    private void Present(RenderRegistry reg)
+    {
+        var start = GlFlush.PhaseMark();
+        _target.Present(reg.screenWidth, reg.screenHeight);
+        StretchTicks = GlFlush.PhaseMark() - start;
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -71,16 +71,24 @@ internal static class SceneVeils
         var list = world.Ui.DrawList();
         for (var i = Leading(list); i < list.Count; i++)
         {
-            if (list[i] is Panel shade && shade.texture is null && shade.color.a >= DialogShade)
+            if (list[i] is Panel shade && IsDialogShade(shade))
             {
-                var r = shade.rect;
-                if (r.x <= 0.5f && r.y <= 0.5f && r.x + r.width >= UiSystem.ReferenceWidth - 0.5f && r.y + r.height >= UiSystem.ReferenceHeight - 0.5f)
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>A flat panel at least 75% opaque over the whole canvas: a dialog's shade.</summary>
+    public static bool IsDialogShade(Panel shade)
+    {
+        if (shade.texture is not null || shade.color.a < DialogShade)
+        {
+            return false;
+        }
+
+        var r = shade.rect;
+        return r.x <= 0.5f && r.y <= 0.5f && r.x + r.width >= UiSystem.ReferenceWidth - 0.5f && r.y + r.height >= UiSystem.ReferenceHeight - 0.5f;
     }
 }

@@ -25,8 +25,12 @@ internal sealed partial class UiRenderer
         _textures = textures;
     }
 
-    /// <summary>Draws the interface; the first <paramref name="skip"/> elements were already drawn into the 3D pass.</summary>
-    public void Draw(GameWorld world, GuiList gui, int skip = 0)
+    /// <summary>
+    /// Draws the interface; the first <paramref name="skip"/> elements were already drawn into the 3D pass. A part of
+    /// it: <paramref name="end"/> stops the list there (without the immediate-mode GUI), and without
+    /// <paramref name="markers"/> the world markers under the list are left out.
+    /// </summary>
+    public void Draw(GameWorld world, GuiList gui, int skip = 0, int end = int.MaxValue, bool markers = true)
     {
         var reg = world.Renderables;
         _scale = reg.canvasScale;
@@ -39,7 +43,7 @@ internal sealed partial class UiRenderer
         var shapesRect = Raylib.GetShapesTextureRectangle();
         try
         {
-            DrawAll(world, gui, skip);
+            DrawAll(world, gui, skip, end, markers);
         }
         finally
         {
@@ -48,16 +52,19 @@ internal sealed partial class UiRenderer
         }
     }
 
-    private void DrawAll(GameWorld world, GuiList gui, int skip)
+    private void DrawAll(GameWorld world, GuiList gui, int skip, int end, bool markers)
     {
-
         // world markers first: the screen interface and its dialogs cover them, and they keep off its panels
-        CollectCovers(world);
-        DrawWorldBars(world);
-        DrawFloatingTexts(world);
+        if (markers)
+        {
+            CollectCovers(world);
+            DrawWorldBars(world);
+            DrawFloatingTexts(world);
+        }
 
         var list = world.Ui.DrawList();
-        for (var i = skip; i < list.Count; i++)
+        var stop = Math.Min(end, list.Count);
+        for (var i = skip; i < stop; i++)
         {
             switch (list[i])
             {
@@ -76,7 +83,10 @@ internal sealed partial class UiRenderer
             }
         }
 
-        DrawGui(gui, world.Input);
+        if (stop == list.Count)
+        {
+            DrawGui(gui, world.Input);
+        }
     }
 
     private Rectangle ToScreen(PRect r) => new(_offset.X + (r.x * _scale), _offset.Y + (r.y * _scale), r.width * _scale, r.height * _scale);
