@@ -199,6 +199,49 @@ internal static class CrowdProxy
             mesh.Append(Shape(p.kind, px, i == biggest), p.LocalMatrix, c with { a = 1f });
         }
 
-        return mesh;
+        return Weld(mesh);
     }
+
+    /// <summary>
+    /// The same mesh with the vertices that coincide (the primitives' poles and seams) made one, and the triangles
+    /// that collapse with them dropped: a far crowd's cost is its vertices as much as its triangles. Texture
+    /// coordinates are left out; merged meshes are drawn untextured.
+    /// </summary>
+    public static MeshData Weld(MeshData mesh)
+    {
+        var welded = new MeshData(mesh.name);
+        var map = new int[mesh.vertexCount];
+        var seen = new Dictionary<(int, int, int, int, int, int, int), int>();
+        var pos = mesh.positions;
+        var nor = mesh.normals;
+        var col = mesh.colors;
+        for (var i = 0; i < map.Length; i++)
+        {
+            var p = pos[i];
+            var n = nor[i];
+            var c = col[i];
+            var key = (Q(p.X), Q(p.Y), Q(p.Z), Q(n.X), Q(n.Y), Q(n.Z), c.R8 | (c.G8 << 8) | (c.B8 << 16) | (c.A8 << 24));
+            if (!seen.TryGetValue(key, out var j))
+            {
+                j = welded.AddVertex(p, n, Vector2.Zero, c);
+                seen[key] = j;
+            }
+
+            map[i] = j;
+        }
+
+        var idx = mesh.indices;
+        for (var t = 0; t + 2 < idx.Count; t += 3)
+        {
+            int a = map[idx[t]], b = map[idx[t + 1]], c = map[idx[t + 2]];
+            if (a != b && b != c && a != c)
+            {
+                welded.AddTriangle(a, b, c);
+            }
+        }
+
+        return welded;
+    }
+
+    private static int Q(float v) => (int)MathF.Round(v * 4096f);
 }

@@ -65,6 +65,9 @@ public sealed class CrowdProxyTests
         Assert.NotEmpty(mesh.colors);
         Assert.All(mesh.colors, c => Assert.Equal(new Color(0.2f, 0.4f, 0.9f), c));
         Assert.Equal(MeshData.Sphere(4, 4).indexCount, mesh.indexCount);
+
+        // poles and the seam are one vertex each: three rings of four and the two poles
+        Assert.Equal((3 * 4) + 2, mesh.vertexCount);
     }
 
     [Fact]
