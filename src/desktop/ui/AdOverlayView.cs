@@ -36,7 +36,8 @@ internal static class AdOverlayView
             return;
         }
 
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(10, 10, 18, 250));
+        // a full-screen ad covers the game entirely: a near-opaque sheet let the dialog behind show as a ghost
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new Raylib_cs.Color(10, 10, 18, 255));
 
         // shifting colours stand in for the video: one even left-to-right gradient (corner colours on a quad crease
         // along its diagonal), and a soft band of light drifting across instead of a hard line that reads as a seam
