@@ -26,7 +26,11 @@ public sealed class PackageTests
         var name = $"seafang-{Version}-{rid}";
         var files = Read(Path.Combine(s_dist!, name + (rid == "win-x64" ? ".zip" : ".tar.gz")), name + "/");
 
-        var expected = new List<string> { exe, native, "README.txt", "licenses/NOTICES.txt", "licenses/dotnet-LICENSE.txt", "licenses/dotnet-THIRD-PARTY-NOTICES.txt" };
+        var expected = new List<string>
+        {
+            exe, native, "README.txt", "licenses/NOTICES.txt", "licenses/dotnet-LICENSE.txt", "licenses/dotnet-THIRD-PARTY-NOTICES.txt",
+            "fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf", "licenses/DejaVu-LICENSE.txt",
+        };
         if (rid == "linux-x64")
         {
             expected.AddRange(["install.sh", "seafang.desktop", "seafang.svg"]);
@@ -43,6 +47,15 @@ public sealed class PackageTests
         Assert.Contains("--uninstall", readme);
         Assert.Contains("raylib", files["licenses/NOTICES.txt"].Text);
         Assert.Contains("MIT", files["licenses/dotnet-LICENSE.txt"].Text);
+
+        // the text needs no font from the system: a TrueType face and its bold travel with the game, licence beside
+        foreach (var face in new[] { "fonts/DejaVuSans.ttf", "fonts/DejaVuSans-Bold.ttf" })
+        {
+            Assert.True(files[face].Head.AsSpan(0, 4).SequenceEqual(new byte[] { 0, 1, 0, 0 }), $"{face} is not a TrueType font");
+        }
+
+        Assert.Contains("Bitstream", files["licenses/DejaVu-LICENSE.txt"].Text);
+        Assert.Contains("DejaVu", files["licenses/NOTICES.txt"].Text);
         if (rid == "win-x64")
         {
             // the player's Windows build opens no console window beside the game

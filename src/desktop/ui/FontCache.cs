@@ -1,12 +1,11 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using Raylib_cs;
 using Seafang.Platform;
 
 namespace Seafang.Desktop;
 
 /// <summary>
-/// The interface's TrueType fonts (DejaVu Sans regular and bold, found through fontconfig), rasterised at each pixel
+/// The interface's TrueType fonts (DejaVu Sans regular and bold, see <see cref="FontFiles"/>), rasterised at each pixel
 /// size the interface asks for and filtered bilinear; raylib's built-in font when none can be found. Rasterising one
 /// size takes milliseconds, so the usual sizes are rasterised on a worker from the start and a screen that needs a
 /// new size only uploads its atlas.
@@ -72,13 +71,15 @@ internal sealed unsafe class FontCache : IDisposable
     public FontCache(Log log)
     {
         _log = log;
-        _regular = Find("DejaVu Sans", "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
-        _bold = Find("DejaVu Sans:bold", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf") ?? _regular;
-        if (_regular is null)
+        var faces = FontFiles.Find(log);
+        if (faces is null)
         {
-            _log.Warn("no TrueType font found (install fonts-dejavu-core); using raylib's built-in font");
             return;
         }
+
+        _regular = faces.Regular;
+        _bold = faces.Bold;
+        _log.Info($"font: {_regular} ({faces.Source}){(_bold == _regular ? ", no bold face" : "")}");
 
         var regular = _regular;
         var bold = _bold!;
@@ -316,37 +317,6 @@ internal sealed unsafe class FontCache : IDisposable
     {
         var p = (int)MathF.Ceiling(Math.Clamp(px, 6f, MaxSize));
         return p <= 32 ? p : p <= 64 ? (p + 1) & ~1 : (p + 3) & ~3;
-    }
-
-    private static string? Find(string pattern, string fallback)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            psi.ArgumentList.Add("--format=%{file}");
-            psi.ArgumentList.Add(pattern);
-            using var p = Process.Start(psi);
-            if (p is not null)
-            {
-                var file = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(3000);
-                if (file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                {
-                    return file;
-                }
-            }
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // no fontconfig: try the usual place
-        }
-
-        return File.Exists(fallback) ? fallback : null;
     }
 
     private static int[] BuildCodepoints()
