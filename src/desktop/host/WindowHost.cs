@@ -62,6 +62,7 @@ internal static class WindowHost
 
     private static bool OpenWindow(bool benchmark, Log log)
     {
+        NativeHeap.ReturnLargeBlocks(log);
         var flags = ConfigFlags.ResizableWindow;
         if (!benchmark)
         {
@@ -389,7 +390,7 @@ internal static class WindowHost
             var perFrame = frame > 3 ? (GC.GetTotalAllocatedBytes() - allocatedAtStart) / (frame - 3) : 0;
             using var self = System.Diagnostics.Process.GetCurrentProcess();
             log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles, {perFrame} bytes allocated; {underlay?.Reused ?? 0} frames drawn over a kept dialog underlay; {world.FaultCount} faults; resident {self.WorkingSet64 >> 20} MB (peak {self.PeakWorkingSet64 >> 20} MB)"));
+                $"window run: {stats.Summary()}; per frame {drawCalls / f} 3D draw calls, {instances / f} instances, {triangles / f} triangles, {perFrame} bytes allocated; {underlay?.Reused ?? 0} frames drawn over a kept dialog underlay; {world.FaultCount} faults; resident {self.WorkingSet64 >> 20} MB (peak {self.PeakWorkingSet64 >> 20} MB), managed heap {GC.GetTotalMemory(false) >> 20} MB of {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB committed"));
         }
 
         return tools?.ExitCode ?? 0;
