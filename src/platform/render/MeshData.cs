@@ -97,6 +97,25 @@ public sealed partial class MeshData
         }
     }
 
+    /// <summary>Room for this many more vertices and indices at once: a mesh grown a part at a time keeps up to twice its size.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        CheckWritable();
+        var v = _positions.Count + vertices;
+        if (_positions.Capacity < v)
+        {
+            _positions.Capacity = v;
+            _normals.Capacity = v;
+            _uvs.Capacity = v;
+            _colors.Capacity = v;
+        }
+
+        if (_indices.Capacity < _indices.Count + indices)
+        {
+            _indices.Capacity = _indices.Count + indices;
+        }
+    }
+
     public void SetColor(int vertex, Color color)
     {
         CheckWritable();

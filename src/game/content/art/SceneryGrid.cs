@@ -30,6 +30,12 @@ internal sealed class SceneryGrid
         return _parts;
     }
 
+    /// <summary>
+    /// While set, <see cref="Bake"/> only counts what each tile will hold; a second pass placing the same props
+    /// then fills meshes of just that size.
+    /// </summary>
+    public bool counting { get; set; }
+
     public void Bake(List<ModelPart> parts, Vector3 position, float yawDegrees, float scale)
     {
         var key = ((int)MathF.Floor(position.X / _tile), (int)MathF.Floor(position.Z / _tile));
@@ -41,7 +47,14 @@ internal sealed class SceneryGrid
             _tiles[key] = mesh;
         }
 
-        mesh.Bake(parts, position, yawDegrees, scale);
+        if (counting)
+        {
+            mesh.Count(parts);
+        }
+        else
+        {
+            mesh.Bake(parts, position, yawDegrees, scale);
+        }
     }
 
     public int tileCount => _tiles.Count;

@@ -26,9 +26,38 @@ internal sealed class SceneryMesh
     /// <summary>Primitive detail used for baked parts (0 speck to 3 full): under fog, tiny or coarse is plenty.</summary>
     public int detail { get; set; } = 1;
 
+    private int _vertices;
+    private int _indices;
+    private int _farVertices;
+    private int _farIndices;
+
+    /// <summary>Adds up what <see cref="Bake"/> will append for these parts, so the first bake takes room for all at once.</summary>
+    public void Count(List<ModelPart> parts)
+    {
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].visible)
+            {
+                var near = MeshData.Primitive(parts[i].kind, detail);
+                var far = MeshData.Primitive(parts[i].kind, 0);
+                _vertices += near.vertexCount;
+                _indices += near.indexCount;
+                _farVertices += far.vertexCount;
+                _farIndices += far.indexCount;
+            }
+        }
+    }
+
     /// <summary>Appends the parts placed at a world position, turned and scaled.</summary>
     public void Bake(List<ModelPart> parts, Vector3 position, float yawDegrees, float scale)
     {
+        if (_vertices > 0 || _farVertices > 0)
+        {
+            mesh.Reserve(_vertices, _indices);
+            farMesh.Reserve(_farVertices, _farIndices);
+            _vertices = _indices = _farVertices = _farIndices = 0;
+        }
+
         var at = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEuler(new Vector3(0, yawDegrees, 0))) *
                  Matrix4x4.CreateTranslation(position - origin);
         for (var i = 0; i < parts.Count; i++)

@@ -32,6 +32,7 @@ public static class LoadingScene
 
         var controller = new GameObject(world, "Loading", null);
         var loader = controller.AddComponent<loading>();
+        controller.AddComponent<ReefPrebake>();
         loader.tipsPnl = tips.gameObject;
         loader.LoadingBar = bar;
         loader.tipsTextField = tipText;

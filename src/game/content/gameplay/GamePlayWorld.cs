@@ -19,13 +19,80 @@ internal static class GamePlayWorld
     private static readonly Vector3 TerrainOrigin = new(-330, 0, -330);
     private static readonly Vector2 TerrainSize = new(660, 740);
 
-    // baking thousands of reef parts costs tens of milliseconds: do it once per run, with its own seed so the
-    // reef looks the same whatever the world's seed
+    // baking thousands of reef parts costs tens of milliseconds and about 50 MB: do it once per run, with its own
+    // seed so the reef looks the same whatever the world's seed
     private const int ReefSeed = 9173;
-    private static readonly Lazy<SceneryGrid> s_reef = new(Bake, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly object s_reefLock = new();
+    private static volatile SceneryGrid? s_reef;
+    private static SceneryGrid? s_reefGrid;
+    private static IEnumerator<bool>? s_reefSteps;
+    private static volatile bool s_reefElsewhere;
 
     /// <summary>Bakes the reef now (a pool thread at launch), so the first gameplay load finds it ready.</summary>
-    internal static void BakeReef() => _ = s_reef.Value;
+    internal static void BakeReef()
+    {
+        s_reefElsewhere = true;
+        _ = Reef();
+    }
+
+    /// <summary>
+    /// Bakes a slice of the reef of about <paramref name="bytes"/>, for the frames of the loading screen: all of it
+    /// in the frame that builds the level was a frame of 140 MB. Nothing when it is done or baking elsewhere.
+    /// </summary>
+    internal static void BakeReefSlice(long bytes)
+    {
+        if (s_reef is not null || s_reefElsewhere || !Monitor.TryEnter(s_reefLock))
+        {
+            return;
+        }
+
+        try
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            while (s_reef is null && GC.GetAllocatedBytesForCurrentThread() - start < bytes)
+            {
+                StepReef();
+            }
+        }
+        finally
+        {
+            Monitor.Exit(s_reefLock);
+        }
+    }
+
+    private static SceneryGrid Reef()
+    {
+        if (s_reef is { } done)
+        {
+            return done;
+        }
+
+        lock (s_reefLock)
+        {
+            while (s_reef is null)
+            {
+                StepReef();
+            }
+
+            return s_reef;
+        }
+    }
+
+    private static void StepReef()
+    {
+        if (s_reefSteps is null)
+        {
+            s_reefGrid = new SceneryGrid("Reef", 48f);
+            s_reefSteps = Bake(s_reefGrid).GetEnumerator();
+        }
+
+        if (!s_reefSteps.MoveNext())
+        {
+            s_reefSteps.Dispose();
+            s_reefSteps = null;
+            s_reef = s_reefGrid;
+        }
+    }
 
     /// <summary>
     /// How far from the middle a player may swim (x both ways, z southwards; the beach closes the north). The
@@ -110,39 +177,50 @@ internal static class GamePlayWorld
         return lines.ToArray();
     }
 
-    private static SceneryGrid Bake()
+    /// <summary>
+    /// The reef a patch a step, twice over with the same seed: first counting what each tile will hold, then filling
+    /// meshes of just that size (grown a part at a time they kept up to twice their 48 MB, and left as much again
+    /// behind).
+    /// </summary>
+    private static IEnumerable<bool> Bake(SceneryGrid grid)
     {
-        var rnd = new GameRandom(ReefSeed);
-        var grid = new SceneryGrid("Reef", 48f);
-        for (var i = 0; i < GamePlayLevels.Table.Count; i++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            var start = GamePlayLevels.RootPosition(i);
-            var centre = new Vector2(start.X, start.Z);
-            var ahead = GamePlayLevels.Facing(i);
-            SeaBed.Scatter(grid, rnd, centre, 52f, new SeaBed.ReefMix(16, 14, 12, 5), Height, p => InLane(p, centre, ahead));
-        }
-
-        // sparse reef between the levels so the swim from one to the next is not bare sand
-        for (var i = 0; i < 70; i++)
-        {
-            var centre = new Vector2(rnd.Range(-300f, 300f), rnd.Range(-300f, ShoreZ - 20f));
-            SeaBed.Scatter(grid, rnd, centre, 14f, new SeaBed.ReefMix(3, 2, 2, 1), Height);
-        }
-
-        // and past the swimming limit, so the reef thins into the fog instead of stopping at a line
-        for (var placed = 0; placed < 60;)
-        {
-            var centre = new Vector2(rnd.Range(-SwimLimit - 120f, SwimLimit + 120f), rnd.Range(-SwimLimit - 120f, ShoreZ - 20f));
-            if (MathF.Abs(centre.X) < SwimLimit - 20f && centre.Y > -SwimLimit + 20f)
+            grid.counting = pass == 0;
+            var rnd = new GameRandom(ReefSeed);
+            for (var i = 0; i < GamePlayLevels.Table.Count; i++)
             {
-                continue;
+                var start = GamePlayLevels.RootPosition(i);
+                var centre = new Vector2(start.X, start.Z);
+                var ahead = GamePlayLevels.Facing(i);
+                SeaBed.Scatter(grid, rnd, centre, 52f, new SeaBed.ReefMix(16, 14, 12, 5), Height, p => InLane(p, centre, ahead));
+                yield return false;
             }
 
-            SeaBed.Scatter(grid, rnd, centre, 16f, new SeaBed.ReefMix(3, 2, 2, 1), Height);
-            placed++;
+            // sparse reef between the levels so the swim from one to the next is not bare sand
+            for (var i = 0; i < 70; i++)
+            {
+                var centre = new Vector2(rnd.Range(-300f, 300f), rnd.Range(-300f, ShoreZ - 20f));
+                SeaBed.Scatter(grid, rnd, centre, 14f, new SeaBed.ReefMix(3, 2, 2, 1), Height);
+                yield return false;
+            }
+
+            // and past the swimming limit, so the reef thins into the fog instead of stopping at a line
+            for (var placed = 0; placed < 60;)
+            {
+                var centre = new Vector2(rnd.Range(-SwimLimit - 120f, SwimLimit + 120f), rnd.Range(-SwimLimit - 120f, ShoreZ - 20f));
+                if (MathF.Abs(centre.X) < SwimLimit - 20f && centre.Y > -SwimLimit + 20f)
+                {
+                    continue;
+                }
+
+                SeaBed.Scatter(grid, rnd, centre, 16f, new SeaBed.ReefMix(3, 2, 2, 1), Height);
+                placed++;
+                yield return false;
+            }
         }
 
-        return grid;
+        grid.counting = false;
     }
 
     public static void Build(GameWorld world, GameObject mainCam)
@@ -162,7 +240,7 @@ internal static class GamePlayWorld
         Water(world, root.transform);
 
         // the baked reef is the same on every visit; only its objects are made anew
-        s_reef.Value.PlaceAll(world, root.transform);
+        Reef().PlaceAll(world, root.transform);
         var markers = root.AddComponent<LevelMarkers>();
         for (var i = 0; i < GamePlayLevels.Table.Count; i++)
         {
