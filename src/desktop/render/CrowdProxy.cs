@@ -42,6 +42,63 @@ internal static class CrowdProxy
     /// <summary>The on-screen radius a band's mesh is made for: the smallest it is drawn at (the last band's middle).</summary>
     public static float BandPixels(int band) => NearPixels / (2 << Math.Clamp(band, 0, Bands - 1));
 
+    /// <summary>A swing at least this wide (degrees) is what makes a creature read as swimming: its parts stay apart.</summary>
+    public const float BeatDegrees = 15f;
+
+    /// <summary>
+    /// The parts of a model its poser swings widely (a fish's tail): left out of the merged mesh and drawn on their
+    /// own, so a far crowd still beats its tails. The biggest part is never among them (it carries the crowd).
+    /// </summary>
+    public static bool[] Beating(ModelRenderer m)
+    {
+        var parts = m.parts;
+        var beating = new bool[parts.Count];
+        if (m.GetComponent<ModelPoser>() is not { } poser)
+        {
+            return beating;
+        }
+
+        foreach (var motion in poser.motions)
+        {
+            if (motion.kind != MotionKind.Swing || MathF.Abs(motion.amount) < BeatDegrees)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < parts.Count; i++)
+            {
+                beating[i] |= parts[i].name == motion.part;
+            }
+        }
+
+        var biggest = Biggest(m);
+        if (biggest >= 0)
+        {
+            beating[biggest] = false;
+        }
+
+        return beating;
+    }
+
+    private static int Biggest(ModelRenderer m)
+    {
+        var parts = m.parts;
+        var biggest = -1;
+        var biggestRadius = -1f;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            var r = p.BoundingRadius;
+            if (p.visible && r > biggestRadius && Merges(p, m.PartColor(p)))
+            {
+                biggestRadius = r;
+                biggest = i;
+            }
+        }
+
+        return biggest;
+    }
+
     /// <summary>Merged parts are opaque and lit; glowing or see-through parts stay instances of their own.</summary>
     public static bool Merges(ModelPart part, Color color) => !part.emissive && color.a >= 0.995f;
 
@@ -134,16 +191,15 @@ internal static class CrowdProxy
 
     /// <summary>
     /// One mesh of a model's mergeable parts in its own space, as they sit now, for a band: each part as coarse as
-    /// its size there allows (<see cref="Shape"/>), the smallest left out but never the biggest. A textured part
+    /// its size there allows (<see cref="Shape"/>), the smallest left out but never the biggest, nor those
+    /// <paramref name="apart"/> marks (drawn on their own). A textured part
     /// takes its picture's average colour: at this size its pattern is a pixel or two.
     /// </summary>
-    public static MeshData Build(ModelRenderer m, int band)
+    public static MeshData Build(ModelRenderer m, int band, bool[]? apart = null)
     {
         var parts = m.parts;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        var biggest = -1;
-        var biggestRadius = -1f;
         for (var i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
@@ -155,12 +211,9 @@ internal static class CrowdProxy
             var r = p.BoundingRadius;
             min = Vector3.Min(min, p.localPosition - new Vector3(r));
             max = Vector3.Max(max, p.localPosition + new Vector3(r));
-            if (r > biggestRadius && Merges(p, m.PartColor(p)))
-            {
-                biggestRadius = r;
-                biggest = i;
-            }
         }
+
+        var biggest = Biggest(m);
 
         var mesh = new MeshData("crowd " + band);
         if (biggest < 0)
@@ -179,7 +232,7 @@ internal static class CrowdProxy
             }
 
             var c = m.PartColor(p);
-            if (!Merges(p, c))
+            if (!Merges(p, c) || (apart is not null && i < apart.Length && apart[i]))
             {
                 continue;
             }

@@ -17,7 +17,7 @@ internal sealed partial class SceneRenderer
     private int _frame;
     private int _crowdPruneFrame;
 
-    private readonly record struct CrowdMember(ModelRenderer model, Matrix4x4 obj, float pixels, float skip, int band);
+    private readonly record struct CrowdMember(ModelRenderer model, Matrix4x4 obj, float pixels, float skip, int band, float modelPixels);
 
     /// <summary>Far models that look alike: this frame's members and, per band, the merged mesh and its instances.</summary>
     private sealed class Crowd
@@ -26,6 +26,9 @@ internal sealed partial class SceneRenderer
         public readonly GpuMesh?[] meshes = new GpuMesh?[CrowdProxy.Bands];
         public readonly bool[] built = new bool[CrowdProxy.Bands];
         public readonly Batch?[] batches = new Batch?[CrowdProxy.Bands];
+
+        /// <summary>Parts drawn apart from the merged mesh (<see cref="CrowdProxy.Beating"/>), by index.</summary>
+        public required bool[] apart;
         public int frame = -1;
 
         public void Unload()
@@ -43,7 +46,7 @@ internal sealed partial class SceneRenderer
     /// A far model with a kind joins its look's crowd for this frame; its glowing or see-through parts are queued
     /// at once as before. False when it has no kind (drawn part by part).
     /// </summary>
-    private bool JoinCrowd(ModelRenderer m, in Matrix4x4 obj, float pixels, float skip, int band)
+    private bool JoinCrowd(ModelRenderer m, in Matrix4x4 obj, float pixels, float skip, int band, float modelPixels)
     {
         var sig = CrowdProxy.Signature(m);
         if (sig == 0)
@@ -53,7 +56,7 @@ internal sealed partial class SceneRenderer
 
         if (!_crowds.TryGetValue(sig, out var crowd))
         {
-            crowd = new Crowd();
+            crowd = new Crowd { apart = CrowdProxy.Beating(m) };
             _crowds[sig] = crowd;
         }
 
@@ -64,7 +67,7 @@ internal sealed partial class SceneRenderer
             _crowdsThisFrame.Add(crowd);
         }
 
-        crowd.members.Add(new CrowdMember(m, obj, pixels, skip, band));
+        crowd.members.Add(new CrowdMember(m, obj, pixels, skip, band, modelPixels));
         var parts = m.parts;
         for (var p = 0; p < parts.Count; p++)
         {
@@ -88,7 +91,7 @@ internal sealed partial class SceneRenderer
             var shared = members.Count >= CrowdMinimum || crowd.built[0] || crowd.built[1] || crowd.built[2] || crowd.built[3];
             for (var k = 0; k < members.Count; k++)
             {
-                var (m, obj, pixels, skip, band) = members[k];
+                var (m, obj, pixels, skip, band, modelPixels) = members[k];
                 var mesh = shared ? MeshFor(crowd, m, band) : null;
                 if (mesh is null)
                 {
@@ -104,6 +107,16 @@ internal sealed partial class SceneRenderer
                 var batch = crowd.batches[band] ??= new Batch { mesh = mesh, material = _plain, transparent = false };
                 batch.mesh = mesh;
                 batch.Add(Instance(obj, Seafang.Platform.Color.white, false));
+                // the beating parts as the merged mesh would have them: specks, left out where it leaves them out
+                var apart = crowd.apart;
+                var apartSkip = CrowdProxy.SkipPixels * modelPixels / CrowdProxy.BandPixels(band);
+                for (var p = 0; p < apart.Length && p < m.parts.Count; p++)
+                {
+                    if (apart[p])
+                    {
+                        AddPart(m, m.parts[p], obj, pixels, apartSkip, mergedOnly: true, maxDetail: 0);
+                    }
+                }
             }
 
             members.Clear();
@@ -119,7 +132,7 @@ internal sealed partial class SceneRenderer
         if (!crowd.built[band])
         {
             crowd.built[band] = true;
-            var data = CrowdProxy.Build(m, band);
+            var data = CrowdProxy.Build(m, band, crowd.apart);
             if (data.indexCount >= 3)
             {
                 var pieces = new List<GpuMesh>(1);

@@ -346,7 +346,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var modelPixels = _pixelsPerUnit * r / MathF.Max(depth, _near);
             var skip = modelPixels < SmallModelPixels ? FarSkipPixels : SkipPixels;
             var band = CrowdProxy.Band(modelPixels);
-            if (band >= 0 && JoinCrowd(m, obj, pixels, skip, band))
+            if (band >= 0 && JoinCrowd(m, obj, pixels, skip, band, modelPixels))
             {
                 continue;
             }
@@ -362,7 +362,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Queues one part of a model as an instance of its primitive, as detailed as its size on screen asks.</summary>
-    private void AddPart(ModelRenderer m, ModelPart part, in Matrix4x4 obj, float pixels, float skip, bool mergedOnly)
+    private void AddPart(ModelRenderer m, ModelPart part, in Matrix4x4 obj, float pixels, float skip, bool mergedOnly, int maxDetail = MeshData.DetailLevels)
     {
         if (!part.visible)
         {
@@ -382,7 +382,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         var tex = m.PartTexture(part);
-        var batch = BatchFor((int)part.kind, PartDetail(px), tex, color.a < 0.995f);
+        var batch = BatchFor((int)part.kind, Math.Min(PartDetail(px), maxDetail), tex, color.a < 0.995f);
         batch.Add(Instance(part.LocalMatrix * obj, color, part.emissive));
     }
 

@@ -71,6 +71,18 @@ public sealed class CrowdProxyTests
     }
 
     [Fact]
+    public void A_far_fish_keeps_its_tail_apart_so_it_still_beats()
+    {
+        var world = new GameWorld();
+        using var entered = world.Enter();
+        var model = CreatureCatalog.Fish[0].Build(world, "Fish", null).GetComponent<ModelRenderer>()!;
+        var apart = CrowdProxy.Beating(model);
+        var names = model.parts.Where((_, i) => apart[i]).Select(p => p.name).Distinct();
+        Assert.Equal(["tail", "fin"], names);
+        Assert.True(CrowdProxy.Build(model, 0, apart).indexCount < CrowdProxy.Build(model, 0).indexCount);
+    }
+
+    [Fact]
     public void Copies_of_a_kind_share_a_mesh_until_their_look_differs()
     {
         var world = new GameWorld();
