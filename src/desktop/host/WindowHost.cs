@@ -254,6 +254,9 @@ internal static class WindowHost
         var quality = RenderQuality.For(SoftwareGl, options.RenderScale);
         scene.RenderScale = quality.Scale;
         scene.FlushTriangles = quality.FlushTriangles;
+
+        // a scaled blit is refused into a multisampled window; SEAFANG_BLIT_STRETCH=0 draws the stretch, to compare
+        scene.BlitStretch = SoftwareGl && Environment.GetEnvironmentVariable("SEAFANG_BLIT_STRETCH") != "0";
         log.Info(string.Create(CultureInfo.InvariantCulture, $"3D pass at {quality.Scale:0.##} of the window, flushed every {quality.FlushTriangles} triangles"));
         using var audio = new AudioBridge(log);
         var ui = new UiRenderer(fonts, textures);

@@ -101,6 +101,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Whether the 3D picture is stretched over the window by a framebuffer blit (see <see cref="SceneTarget.Blit"/>).</summary>
+    public bool BlitStretch
+    {
+        get => _target.Blit;
+        set => _target.Blit = value;
+    }
+
     /// <summary>Triangles between glFlush calls in the 3D pass; 0 never flushes.</summary>
     public int FlushTriangles { get; set; }
 

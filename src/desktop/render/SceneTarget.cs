@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Seafang.Desktop;
@@ -6,8 +7,16 @@ namespace Seafang.Desktop;
 /// The off-screen picture the 3D pass draws into when it runs below the window's resolution; stretched (bilinear)
 /// over the whole window before the interface is drawn sharp on top.
 /// </summary>
-internal sealed class SceneTarget : IDisposable
+internal sealed unsafe class SceneTarget : IDisposable
 {
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlDrawFramebuffer = 0x8CA9;
+    private const int GlColorBufferBit = 0x4000;
+    private const int GlLinear = 0x2601;
+
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> s_blit;
+    private static bool s_looked;
+
     private RenderTexture2D _target;
     private bool _loaded;
 
@@ -45,10 +54,26 @@ internal sealed class SceneTarget : IDisposable
 
     public void End() => Raylib.EndTextureMode();
 
+    /// <summary>
+    /// Stretch by a framebuffer blit where there is one: software GL then takes its plain-copy path, which costs a
+    /// fraction of drawing the picture as a textured quad through the shader (single-sampled windows only).
+    /// </summary>
+    public bool Blit { get; set; }
+
     /// <summary>Covers the window with the picture, replacing what was there (no blending: the pass's alpha is not coverage).</summary>
     public void Present(int windowWidth, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
+        if (Blit && LookBlit())
+        {
+            // both framebuffers keep their rows bottom-up: no flip
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            s_blit(0, 0, Width, Height, 0, 0, windowWidth, windowHeight, GlColorBufferBit, GlLinear);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            return;
+        }
+
         Rlgl.DisableColorBlend();
 
         // render textures are stored bottom-up
@@ -56,6 +81,24 @@ internal sealed class SceneTarget : IDisposable
             System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>glBlitFramebuffer, which raylib only offers unfiltered.</summary>
+    private static bool LookBlit()
+    {
+        if (!s_looked)
+        {
+            s_looked = true;
+            var lib = OperatingSystem.IsWindows() ? "opengl32.dll"
+                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+                : "libGL.so.1";
+            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glBlitFramebuffer", out var fn))
+            {
+                s_blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)fn;
+            }
+        }
+
+        return s_blit != null;
     }
 
     public void Dispose()

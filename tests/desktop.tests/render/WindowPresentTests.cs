@@ -5,10 +5,10 @@ using Seafang.Platform;
 namespace Seafang.Desktop.Tests;
 
 /// <summary>
-/// Behind a dialog's shade the window copies a kept picture of what lies under it: the frame must look the same as
-/// one drawn in full.
+/// The cheaper ways the window is covered: behind a dialog's shade a kept picture of what lies under it is copied,
+/// and the 3D picture is stretched by a framebuffer blit. Each frame must look like one drawn the plain way.
 /// </summary>
-public sealed partial class DialogUnderlayTests
+public sealed partial class WindowPresentTests
 {
     private const string Played = """{"Policy":{"t":"int","v":2},"Lang":{"t":"int","v":1},"Tutorial":{"t":"int","v":1},"CurrentLevel":{"t":"int","v":2},"Started":{"t":"int","v":1}}""";
 
@@ -32,8 +32,8 @@ public sealed partial class DialogUnderlayTests
         var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(Dialogs, new ParallelOptions { MaxDegreeOfParallelism = 2 }, d =>
         {
-            var (kept, reused) = Shot(xvfb!, dir.Path, d.name + "-kept", d.prefs, d.clicks, underlay: true);
-            var (full, none) = Shot(xvfb!, dir.Path, d.name + "-full", d.prefs, d.clicks, underlay: false);
+            var (kept, reused) = Shot(xvfb!, dir.Path, d.name + "-kept", d.prefs, d.clicks, ("SEAFANG_DIALOG_UNDERLAY", "1"));
+            var (full, none) = Shot(xvfb!, dir.Path, d.name + "-full", d.prefs, d.clicks, ("SEAFANG_DIALOG_UNDERLAY", "0"));
             if (reused < 20 || none != 0)
             {
                 problems.Add($"{d.name}: {reused} frames over the kept underlay, {none} with it switched off");
@@ -57,7 +57,34 @@ public sealed partial class DialogUnderlayTests
         Assert.True(problems.IsEmpty, string.Join("\n", problems));
     }
 
-    private static (Texture picture, int reused) Shot(string xvfb, string root, string id, string prefs, string clicks, bool underlay)
+    [ToolFact("xvfb-run", "install Xvfb: apt-get install xvfb xauth")]
+    public void The_blit_stretch_looks_like_the_drawn_one()
+    {
+        var xvfb = Tools.FindOnPath("xvfb-run");
+        Assert.True(xvfb is not null, "xvfb-run is missing on CI");
+        using var dir = new TempDir();
+        const string play = "--scene GamePlay --click StartBtn";
+        var (blit, _) = Shot(xvfb!, dir.Path, "blit", Played, play, ("SEAFANG_BLIT_STRETCH", "1"));
+        var (drawn, _) = Shot(xvfb!, dir.Path, "drawn", Played, play, ("SEAFANG_BLIT_STRETCH", "0"));
+        var a = drawn.Pixels;
+        var b = blit.Pixels;
+        Assert.Equal(a.Length, b.Length);
+        var differ = 0;
+        var lit = 0;
+        for (var i = 0; i < a.Length; i += 4)
+        {
+            var worst = Math.Max(Math.Abs(a[i] - b[i]), Math.Max(Math.Abs(a[i + 1] - b[i + 1]), Math.Abs(a[i + 2] - b[i + 2])));
+            differ += worst > 8 ? 1 : 0;
+            lit += b[i] + b[i + 1] + b[i + 2] > 60 ? 1 : 0;
+        }
+
+        // the filters may part at the window's edge rows, nowhere else
+        var pixels = a.Length / 4;
+        Assert.True(differ < pixels / 100, $"{differ} of {pixels} pixels differ");
+        Assert.True(lit > pixels / 2, $"only {lit} of {pixels} pixels show the sea");
+    }
+
+    private static (Texture picture, int reused) Shot(string xvfb, string root, string id, string prefs, string clicks, (string name, string value) setting)
     {
         var data = Path.Combine(root, id);
         Directory.CreateDirectory(data);
@@ -76,7 +103,7 @@ public sealed partial class DialogUnderlayTests
         var (code, stdout, stderr) = GameProcess.Run(xvfb, args, TimeSpan.FromMinutes(3), psi =>
         {
             psi.Environment["LP_NUM_THREADS"] = "2";
-            psi.Environment["SEAFANG_DIALOG_UNDERLAY"] = underlay ? "1" : "0";
+            psi.Environment[setting.name] = setting.value;
         });
         Assert.True(code == 0 && File.Exists(png), $"{id}: exit {code}\n{stdout}\n{stderr}");
         Assert.True(ImageCodec.TryDecode(File.ReadAllBytes(png), out var picture, out var problem), $"{id}: {problem}");
