@@ -63,6 +63,44 @@ public sealed class CameraViewTests
         Assert.True(follow.boom > full - 0.1f, $"boom {follow.boom} of {full}");
     }
 
+    // the line of sight under a stilt house's deck runs among thin piles: the camera looks past them; through the
+    // house itself it pulls in as before
+    [Theory]
+    [InlineData(5f, false)]
+    [InlineData(7f, false)]
+    [InlineData(0f, true)]
+    [InlineData(-2.5f, true)]
+    public void A_stilt_house_pulls_the_camera_in_only_where_its_deck_and_walls_cross_the_line(float above, bool pullsIn)
+    {
+        var (s, follow, body) = InPlay();
+        var hits = new List<RaycastHit>();
+        var full = follow.boom;
+        var centre = ViewLine.Centre(body);
+        // round the camera, clear of the character
+        var mid = Vector3.Lerp(follow.transform.position, centre, 0.2f);
+        using (s.World.Enter())
+        {
+            var root = new GameObject(s.World, "Level_T", null);
+            var house = ShoreBuilder.Building(s.World, "Building_1", root.transform, new SpawnEntry(SpawnRole.Building, "Building", 1, Placement.Area(Vector3.Zero, 1f)));
+            house.transform.position = mid + new Vector3(0, above, 0);
+
+            // a house the character's contact would wreck: this one stands however close it is
+            house.GetComponent<VehicleHealth>()!.temp = true;
+        }
+
+        s.Run(0.5f);
+        Assert.True(s.World.Find("Building_1")!.GetComponent<BoxCollider>()!.isActiveAndEnabled);
+        Assert.Equal(0, ViewLine.Blocked(s.World, hits));
+        if (pullsIn)
+        {
+            Assert.True(follow.boom < full * 0.6f, $"boom {follow.boom} of {full}");
+        }
+        else
+        {
+            Assert.True(follow.boom > full - 0.1f, $"boom {follow.boom} of {full}: the camera pulled in before the piles");
+        }
+    }
+
     [Fact]
     public void A_ring_between_the_camera_and_the_character_fades_and_comes_back_when_passed()
     {

@@ -31,6 +31,11 @@ public static class ShoreBuilder
         go.transform.localRotation = MathUtil.FromEuler(new Vector3(0, 180, 0));
         ShoreModels.StiltHouse(go.AddComponent<ModelRenderer>().parts, (i * 7) + e.Count);
         Structure(go, new Vector3(0, -1.9f - (ShoreModels.PileDepth / 2f) + 2.5f, 0), new Vector3(9f, ShoreModels.PileDepth + 6f, 9f));
+
+        // the camera looks past the piles: only the deck and the house above it hide the player
+        var view = go.AddComponent<ViewSolid>();
+        view.center = new Vector3(0, 0.85f, 0);
+        view.size = new Vector3(9f, 5.5f, 9f);
         var health = go.AddComponent<VehicleHealth>();
         health.Health = BuildingHealth;
         health.RewardPoints = BuildingReward;

@@ -5,8 +5,8 @@ namespace Seafang.Game;
 
 /// <summary>
 /// The line of sight between the follow camera and its character: what counts as solid on it (the sea floor and every
-/// solid volume: houses and their piles, props, boats), and whether the camera sees the character right now.
-/// Creatures and trigger volumes (rings, hazards) never count: they pass by, or fade instead.
+/// solid volume: houses, props, boats), and whether the camera sees the character right now. Creatures and trigger
+/// volumes (rings, hazards) never count: they pass by, or fade instead; nor do thin piles under a house's deck.
 /// </summary>
 public static class ViewLine
 {
@@ -27,20 +27,45 @@ public static class ViewLine
     public static float Clear(GameWorld world, Vector3 from, Vector3 direction, float length, Transform? character, List<RaycastHit> hits, out Vector3 normal)
     {
         normal = Vector3.Zero;
+        var best = length;
         var n = world.Physics.RaycastAll(from, direction, hits, length);
         for (var i = 0; i < n; i++)
         {
             var h = hits[i];
+            if (h.distance >= best)
+            {
+                break;
+            }
 
             // the ground's hit has no collider of its own
-            if (h.collider is null || Solid(h.collider, character))
+            if (h.collider is null)
             {
                 normal = h.normal;
                 return h.distance;
             }
+
+            if (!Solid(h.collider, character))
+            {
+                continue;
+            }
+
+            // a box whose open part (the water among a house's piles) the camera looks through
+            if (h.collider.gameObject.GetComponent<ViewSolid>() is { } part)
+            {
+                if (part.Enter(from, direction, length, out var at, out var partNormal) && at < best)
+                {
+                    best = at;
+                    normal = partNormal;
+                }
+
+                continue;
+            }
+
+            normal = h.normal;
+            return h.distance;
         }
 
-        return length;
+        return best;
     }
 
     /// <summary>The follow camera in play and the character it keeps in view, or false (menus, cut scenes, close-ups).</summary>
