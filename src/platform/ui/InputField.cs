@@ -17,6 +17,8 @@ public sealed class InputField : Behaviour
     public bool isFocused;
 
     private string _placeholder = "";
+    private string? _caretHint;
+    private string? _blankHint;
 
     /// <summary>Shown dimmed while the text is empty.</summary>
     public string placeholder
@@ -25,6 +27,7 @@ public sealed class InputField : Behaviour
         set
         {
             _placeholder = value ?? "";
+            _caretHint = _blankHint = null;
             Show();
         }
     }
@@ -116,7 +119,11 @@ public sealed class InputField : Behaviour
             return;
         }
 
-        textComponent.text = _text.Length > 0 ? (_caretShown ? _text + "|" : _text) : (_caretShown ? "|" : _placeholder);
+        // an empty field keeps its hint while the caret blinks before it (a space of about the caret's width while
+        // it is off, so the hint stays still)
+        textComponent.text = _text.Length > 0 ? (_caretShown ? _text + "|" : _text)
+            : !isFocused ? _placeholder
+            : _caretShown ? _caretHint ??= "|" + _placeholder : _blankHint ??= " " + _placeholder;
         textComponent.color = textComponent.color.WithAlpha(_text.Length > 0 ? 1f : 0.5f);
     }
 
