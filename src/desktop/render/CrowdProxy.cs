@@ -198,21 +198,7 @@ internal static class CrowdProxy
     public static MeshData Build(ModelRenderer m, int band, bool[]? apart = null)
     {
         var parts = m.parts;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var i = 0; i < parts.Count; i++)
-        {
-            var p = parts[i];
-            if (!p.visible)
-            {
-                continue;
-            }
-
-            var r = p.BoundingRadius;
-            min = Vector3.Min(min, p.localPosition - new Vector3(r));
-            max = Vector3.Max(max, p.localPosition + new Vector3(r));
-        }
-
+        m.GetLocalBounds(out _, out var bound);
         var biggest = Biggest(m);
 
         var mesh = new MeshData("crowd " + band);
@@ -221,7 +207,7 @@ internal static class CrowdProxy
             return mesh;
         }
 
-        var localRadius = MathF.Max((max - min).Length() * 0.5f, 1e-4f);
+        var localRadius = MathF.Max(bound, 1e-4f);
         var pixelsPerUnit = BandPixels(band) / localRadius;
         for (var i = 0; i < parts.Count; i++)
         {

@@ -116,6 +116,22 @@ public sealed class ModelRenderer : Behaviour
     /// <summary>A sphere around every visible part, in world space.</summary>
     public void GetWorldBounds(out Vector3 center, out float radius)
     {
+        var t = transform;
+        if (!GetLocalBounds(out var localCenter, out var localRadius))
+        {
+            center = t.position;
+            radius = 0f;
+            return;
+        }
+
+        center = t.TransformPoint(localCenter);
+        var s = t.lossyScale;
+        radius = localRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
+    /// <summary>A sphere around every visible part, in the object's own space; false when no part is visible.</summary>
+    public bool GetLocalBounds(out Vector3 center, out float radius)
+    {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var any = false;
@@ -133,19 +149,9 @@ public sealed class ModelRenderer : Behaviour
             any = true;
         }
 
-        var t = transform;
-        if (!any)
-        {
-            center = t.position;
-            radius = 0f;
-            return;
-        }
-
-        var localCenter = (min + max) * 0.5f;
-        var localRadius = (max - min).Length() * 0.5f;
-        center = t.TransformPoint(localCenter);
-        var s = t.lossyScale;
-        radius = localRadius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        center = any ? (min + max) * 0.5f : Vector3.Zero;
+        radius = any ? (max - min).Length() * 0.5f : 0f;
+        return any;
     }
 
     private static Color Multiply(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);

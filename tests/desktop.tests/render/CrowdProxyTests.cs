@@ -116,16 +116,8 @@ public sealed class CrowdProxyTests
     /// <summary>Triangles the parts cost drawn one by one at this radius on screen, as the renderer does for far models.</summary>
     private static int PartByPart(ModelRenderer model, float modelPixels)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var p in model.parts)
-        {
-            var r = p.BoundingRadius;
-            min = Vector3.Min(min, p.localPosition - new Vector3(r));
-            max = Vector3.Max(max, p.localPosition + new Vector3(r));
-        }
-
-        var perUnit = modelPixels / ((max - min).Length() * 0.5f);
+        model.GetLocalBounds(out _, out var bound);
+        var perUnit = modelPixels / bound;
         var sum = 0;
         foreach (var p in model.parts)
         {
