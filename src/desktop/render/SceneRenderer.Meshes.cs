@@ -43,6 +43,7 @@ internal sealed partial class SceneRenderer
     private int _terrainScanLoad = -1;
     private int _terrainScanFrame;
     private int _pruneFrame;
+    private bool _collectAfterBuilds;
 
     private sealed class TerrainEntry
     {
@@ -444,6 +445,20 @@ internal sealed partial class SceneRenderer
         var merged = new MeshData("static scenery");
         var mergedFar = new MeshData("static scenery far");
         var anyFar = false;
+
+        // room for all of it at once: grown a part at a time these copies left as much again behind
+        int vertices = 0, indices = 0, farVertices = 0, farIndices = 0;
+        foreach (var (mesh, farMesh, _, _) in parts)
+        {
+            var far = farMesh is { indexCount: > 0 } f ? f : mesh;
+            vertices += mesh.vertexCount;
+            indices += mesh.indexCount;
+            farVertices += far.vertexCount;
+            farIndices += far.indexCount;
+        }
+
+        merged.Reserve(vertices, indices);
+        mergedFar.Reserve(farVertices, farIndices);
         foreach (var (mesh, farMesh, place, color) in parts)
         {
             merged.Append(mesh, place, color);
@@ -511,15 +526,37 @@ internal sealed partial class SceneRenderer
 
             if (next is null)
             {
+                if (_collectAfterBuilds && !AnyCellPending())
+                {
+                    // merging the scenery left hundreds of megabytes of copies behind, and a level in play allocates
+                    // nothing, so no collection would ever come to free them: ask for one, in the background
+                    _collectAfterBuilds = false;
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                }
+
                 return;
             }
 
             FinishBuild(next);
+            _collectAfterBuilds = true;
             if (watch.Elapsed.TotalMilliseconds >= UploadBudgetMs)
             {
                 return;
             }
         }
+    }
+
+    private bool AnyCellPending()
+    {
+        for (var i = 0; i < _cellList.Count; i++)
+        {
+            if (_cellList[i].pending is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void FinishBuild(StaticCell cell)
