@@ -229,7 +229,7 @@ internal static class Launcher
         if (!options.Headless)
         {
             // a window shows frames while the level is entered; headless runs (bots, servers, tests) keep their cores
-            GameSetup.PrepareInBackground(BackgroundScheduler.Content);
+            GameSetup.PrepareInBackground(BackgroundScheduler.Content, gameplayBuild: System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported);
         }
         try
         {

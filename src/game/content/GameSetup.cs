@@ -29,12 +29,15 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// Starts the slow, world-independent preparations in the background (the reef bakes on the thread pool, a first
-    /// gameplay build in a world of its own), so the first load of the level does not stall a frame for them. Runs
-    /// once per process.
+    /// Starts the slow, world-independent preparations in the background (the reef bakes on the thread pool and,
+    /// when asked, a first gameplay build in a world of its own), so the first load of the level does not stall a
+    /// frame for them. Runs once per process.
     /// </summary>
     /// <param name="scheduler">Where the build runs: a host that draws gives it threads the frame comes before.</param>
-    public static void PrepareInBackground(TaskScheduler? scheduler = null)
+    /// <param name="gameplayBuild">
+    /// The hidden build pays for compiling the gameplay code early; a build compiled ahead of time has nothing to pay.
+    /// </param>
+    public static void PrepareInBackground(TaskScheduler? scheduler = null, bool gameplayBuild = true)
     {
         if (Interlocked.Exchange(ref s_prepared, 1) == 1)
         {
@@ -42,7 +45,10 @@ public static class GameSetup
         }
 
         _ = Task.Run(static () => Quietly(ContentWarmUp.Bake));
-        _ = Task.Factory.StartNew(static () => Quietly(ContentWarmUp.Run), CancellationToken.None, TaskCreationOptions.None, scheduler ?? TaskScheduler.Default);
+        if (gameplayBuild)
+        {
+            _ = Task.Factory.StartNew(static () => Quietly(ContentWarmUp.Run), CancellationToken.None, TaskCreationOptions.None, scheduler ?? TaskScheduler.Default);
+        }
     }
 
     private static void Quietly(Action work)
