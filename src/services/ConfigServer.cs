@@ -10,16 +10,18 @@ namespace Seafang.Platform;
 public sealed class ConfigServer : IDisposable
 {
     private readonly HttpListener _listener;
-    private readonly IReadOnlyDictionary<string, SiteFile> _site;
+    // built on the first request, on the server's thread: the promotion pictures take tens of milliseconds to make,
+    // and the server starts on the launch's way to the first frame
+    private readonly Lazy<IReadOnlyDictionary<string, SiteFile>> _site;
     private readonly Log _log;
     private readonly CancellationTokenSource _stop = new();
     private int _served;
 
-    private ConfigServer(HttpListener listener, string baseUrl, IReadOnlyDictionary<string, SiteFile> site, Log log)
+    private ConfigServer(HttpListener listener, string baseUrl, Func<string, IReadOnlyDictionary<string, SiteFile>> site, Log log)
     {
         _listener = listener;
         BaseUrl = baseUrl;
-        _site = site;
+        _site = new Lazy<IReadOnlyDictionary<string, SiteFile>>(() => site(baseUrl), LazyThreadSafetyMode.ExecutionAndPublication);
         _log = log;
         _ = Task.Run(AcceptAsync);
     }
@@ -41,7 +43,7 @@ public sealed class ConfigServer : IDisposable
             try
             {
                 listener.Start();
-                return new ConfigServer(listener, baseUrl, site(baseUrl), log);
+                return new ConfigServer(listener, baseUrl, site, log);
             }
             catch (HttpListenerException e)
             {
@@ -111,7 +113,7 @@ public sealed class ConfigServer : IDisposable
                 return;
             }
 
-            if (!_site.TryGetValue(path, out var file))
+            if (!_site.Value.TryGetValue(path, out var file))
             {
                 response.StatusCode = 404;
                 return;

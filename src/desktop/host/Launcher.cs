@@ -231,6 +231,8 @@ internal static class Launcher
             // a window shows frames while the level is entered; headless runs (bots, servers, tests) keep their cores
             GameSetup.PrepareInBackground(BackgroundScheduler.Content, gameplayBuild: System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported);
         }
+        // the interface's font sizes rasterise on their own threads (no GL needed) while the window and the world are made
+        using var fonts = options.Headless ? null : new FontCache(log);
         try
         {
             if (!options.Headless && !WindowHost.Open(options.Frames is not null, log, display))
@@ -299,11 +301,12 @@ internal static class Launcher
 
                 try
                 {
-                    return Ended(WindowHost.Run(world, options, static () => s_cancel, tools), world, options, tools, stderr);
+                    return Ended(WindowHost.Run(world, options, static () => s_cancel, fonts!, tools), world, options, tools, stderr);
                 }
                 finally
                 {
                     // only after every GPU resource of the run is gone
+                    fonts!.Dispose();
                     WindowHost.Close();
                 }
             }

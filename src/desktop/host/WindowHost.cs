@@ -115,48 +115,64 @@ internal static class WindowHost
     /// </summary>
     private static unsafe bool InitWindow()
     {
+        // installed once and for good: the font threads log through raylib too, and a callback swapped under one of
+        // them could be called after it is gone
+        Raylib.SetTraceLogCallback(&OnRaylibLog);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetTraceLogCallback(&OnInitLog);
+        s_opening = true;
         try
         {
             Raylib.InitWindow(1280, 720, "Seafang");
         }
         finally
         {
-            Raylib.SetTraceLogCallback(null);
+            s_opening = false;
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         }
 
         return Raylib.IsWindowReady();
     }
 
+    private static volatile bool s_opening;
+
+    /// <summary>raylib's log: its errors go to stderr as raylib itself would print them; the window set-up is watched.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static unsafe void OnInitLog(int level, sbyte* text, sbyte* args)
+    private static unsafe void OnRaylibLog(int level, sbyte* text, sbyte* args)
     {
-        if (text is null)
+        if (text is null || (level < (int)TraceLogLevel.Error && !s_opening))
         {
             return;
         }
 
         var message = NativeFormat.Format(text, args);
-        if (message.StartsWith("GLFW: Error", StringComparison.Ordinal))
+        if (level >= (int)TraceLogLevel.Error)
+        {
+            Console.Error.WriteLine($"seafang: raylib: {message}");
+        }
+
+        if (s_opening && message.StartsWith("GLFW: Error", StringComparison.Ordinal))
         {
             // the window library's own reason, on record before raylib goes on regardless
             Console.Error.WriteLine("seafang: window set-up: " + message);
         }
 
-        if (!WindowLibraryFailed(message))
+        // raylib ends the process on a fatal error only when nobody listens to its log
+        var fatal = level >= (int)TraceLogLevel.Fatal;
+        if (!fatal && !(s_opening && WindowLibraryFailed(message)))
         {
             return;
         }
 
         try
         {
-            Console.Error.WriteLine(NoWindowMessage);
+            if (!fatal)
+            {
+                Console.Error.WriteLine(NoWindowMessage);
+            }
         }
         finally
         {
-            Environment.Exit(NoDisplayExit);
+            Environment.Exit(fatal ? Launcher.UnexpectedExit : NoDisplayExit);
         }
     }
 
@@ -245,11 +261,11 @@ internal static class WindowHost
         }
     }
 
-    public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled, HostTools? tools = null)
+    /// <param name="fonts">The interface's fonts, made before the window so their sizes rasterise meanwhile; the caller disposes them before <see cref="Close"/>.</param>
+    public static int Run(GameWorld world, DesktopOptions options, Func<bool> cancelled, FontCache fonts, HostTools? tools = null)
     {
         var log = world.Log;
         using var textures = new TextureCache();
-        using var fonts = new FontCache(log);
         using var scene = new SceneRenderer(textures, log);
         var quality = RenderQuality.For(SoftwareGl, options.RenderScale);
         scene.RenderScale = quality.Scale;

@@ -92,7 +92,6 @@ internal sealed unsafe class FontCache : IDisposable
         {
             var files = new[] { File.ReadAllBytes(regularPath), File.ReadAllBytes(boldPath) };
 
-            // the largest first: they cost the most to rasterise when a screen has to wait for one
             var sizes = new List<int>();
             for (var p = 6; p <= PrebuildUpTo; p++)
             {
@@ -103,7 +102,11 @@ internal sealed unsafe class FontCache : IDisposable
                 }
             }
 
-            sizes.Sort((a, b) => b.CompareTo(a));
+            // the sizes of the menus' text and buttons first, since the first frame waits for any that is not ready (the
+            // rasterising starts with the launch, beside the window's set-up); then the largest, which cost the most
+            // to rasterise when a screen has to wait for one
+            static bool Usual(int p) => p is >= 16 and <= 48;
+            sizes.Sort((a, b) => Usual(a) != Usual(b) ? (Usual(a) ? -1 : 1) : Usual(a) ? a.CompareTo(b) : b.CompareTo(a));
             var jobs = new List<(int size, int bold)>();
             foreach (var size in sizes)
             {
