@@ -114,9 +114,10 @@ public sealed partial class QuestManager
     /// </summary>
     private void HandlePauseKey()
     {
-        // the window lost the keyboard (another window, a desktop switch): a running level waits for the player
+        // the window lost the keyboard (another window, a desktop switch): a running level waits for the player;
+        // once it is won or lost, or an offer is up, a pause would only bury the panel the player has to answer
         if (!world.App.hasFocus && !Shown(pausePanel) && world.AdNetworks.Overlay is null &&
-            pauseBtn is { interactable: true } p && p.gameObject.activeInHierarchy && OkPressed)
+            pauseBtn is { interactable: true } p && p.gameObject.activeInHierarchy && OkPressed && Running)
         {
             PauseGame();
             return;
@@ -133,6 +134,10 @@ public sealed partial class QuestManager
             PauseGame();
         }
     }
+
+    /// <summary>Play is on: not won, lost, out of time or waiting on an offer.</summary>
+    private bool Running => !isCompleted && !Failed && !Shown(RevivePanel) && !Shown(ResetTimePnl) &&
+                            !Shown(SuccessPanel) && !Shown(FailurePanel) && !Shown(QuestEndPanel);
 
     /// <summary>After every frame callback, so the press that resumes cannot pause again in the same frame.</summary>
     public override void LateUpdate()

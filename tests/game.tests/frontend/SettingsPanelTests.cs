@@ -176,4 +176,54 @@ public sealed class SettingsPanelTests : IDisposable
         s.World.Step(QuestScene.Dt);
         Assert.False(qm.pausePanel.activeSelf);
     }
+
+    public enum Over { Completion, LastLevelEnd, TimeOutOffer, ReviveOffer, Failure }
+
+    /// <summary>Only a running level pauses when the window loses the keyboard: over an end panel or an offer it would bury the panel.</summary>
+    [Theory]
+    [InlineData(Over.Completion)]
+    [InlineData(Over.LastLevelEnd)]
+    [InlineData(Over.TimeOutOffer)]
+    [InlineData(Over.ReviveOffer)]
+    [InlineData(Over.Failure)]
+    public void Losing_the_window_focus_does_not_pause_once_the_level_is_over(Over over)
+    {
+        var s = new QuestScene(level: over == Over.LastLevelEnd ? 25 : 2);
+        var qm = s.Qm;
+        GameObject panel;
+        switch (over)
+        {
+            case Over.Completion or Over.LastLevelEnd:
+                s.ZeroTargets(over == Over.LastLevelEnd ? 24 : 1);
+                s.Begin();
+                s.Run(0.5f);
+                panel = over == Over.LastLevelEnd ? qm.QuestEndPanel! : qm.SuccessPanel!;
+                break;
+            case Over.TimeOutOffer:
+                qm.Quest[1].TimeToComplete = 3f;
+                s.Begin();
+                Assert.True(s.RunUntil(() => qm.ResetTimePnl!.activeSelf, 5f));
+                panel = qm.ResetTimePnl!;
+                break;
+            default:
+                s.Begin();
+                qm.QuestFail();
+                if (over == Over.Failure)
+                {
+                    qm.QuestFail();
+                }
+
+                panel = over == Over.Failure ? qm.FailurePanel! : qm.RevivePanel!;
+                break;
+        }
+
+        // away through the close-up and the panel's arrival, then back
+        s.World.App.hasFocus = false;
+        s.Run(6f);
+        s.World.App.hasFocus = true;
+        s.Run(0.5f);
+
+        Assert.True(panel.activeSelf);
+        Assert.False(qm.pausePanel!.activeSelf);
+    }
 }
