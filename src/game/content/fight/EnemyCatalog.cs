@@ -27,8 +27,12 @@ public static class EnemyCatalog
     public static readonly EnemyFight Wizard = new("Wizard", 26f, 16f, 0.9f, true, false,
         FightPrefabs.EnemyShot("Hex", new Color(0.5f, 1f, 0.95f), 3, 7, 16f, AtkType.Magic), new Color(0.4f, 0.9f, 1f), CreatureAnimation.Shoot);
 
-    public static readonly EnemyFight Queen = new("Queen", 30f, 14f, 2.6f, true, true,
-        FightPrefabs.EnemyShot("Sting", new Color(1f, 0.5f, 0.9f), 5, 9, 15f, AtkType.Magic, flinch: true), new Color(1f, 0.2f, 0.6f), CreatureAnimation.Shoot);
+    // her body reaches round the bell, wide enough that a snout pushed against it stays outside the bell
+    public static readonly EnemyFight Queen = new("Queen", 30f, 14f, 4f, true, true,
+        FightPrefabs.EnemyShot("Sting", new Color(1f, 0.5f, 0.9f), 5, 9, 15f, AtkType.Magic, flinch: true), new Color(1f, 0.2f, 0.6f), CreatureAnimation.Shoot)
+    {
+        BodyHeight = 0.9f,
+    };
 
     public static readonly EnemyFight[] All = [Shark, Diver, Swimmer, Orca, Spider, Wizard, Queen];
 
@@ -54,6 +58,7 @@ public static class EnemyCatalog
         var cc = root.AddComponent<CharacterController>();
         cc.radius = fight.Radius;
         cc.height = fight.Radius * 2f;
+        cc.center = new Vector3(0, fight.BodyHeight, 0);
         root.AddComponent<CharacterMotor>();
         root.AddComponent<AudioSource>();
 

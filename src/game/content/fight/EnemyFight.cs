@@ -12,4 +12,8 @@ public sealed record EnemyFight(
     bool Stability,
     Prefab Shot,
     Color Marker,
-    string AttackState = "bite1");
+    string AttackState = "bite1")
+{
+    /// <summary>How far above its origin the body's middle sits (the Queen's bell rides over her tentacles).</summary>
+    public float BodyHeight { get; init; }
+}
