@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Seafang.Desktop;
@@ -7,16 +6,8 @@ namespace Seafang.Desktop;
 /// The off-screen picture the 3D pass draws into when it runs below the window's resolution; stretched (bilinear)
 /// over the whole window before the interface is drawn sharp on top.
 /// </summary>
-internal sealed unsafe class SceneTarget : IDisposable
+internal sealed class SceneTarget : IDisposable
 {
-    private const int GlReadFramebuffer = 0x8CA8;
-    private const int GlDrawFramebuffer = 0x8CA9;
-    private const int GlColorBufferBit = 0x4000;
-    private const int GlLinear = 0x2601;
-
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> s_blit;
-    private static bool s_looked;
-
     private RenderTexture2D _target;
     private bool _loaded;
 
@@ -64,13 +55,9 @@ internal sealed unsafe class SceneTarget : IDisposable
     public void Present(int windowWidth, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
-        if (Blit && LookBlit())
+        if (Blit && GlFlush.CanBlit)
         {
-            // both framebuffers keep their rows bottom-up: no flip
-            Rlgl.BindFramebuffer(GlReadFramebuffer, _target.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            s_blit(0, 0, Width, Height, 0, 0, windowWidth, windowHeight, GlColorBufferBit, GlLinear);
-            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            GlFlush.Blit(_target.Id, Width, Height, 0, windowWidth, windowHeight);
             return;
         }
 
@@ -81,24 +68,6 @@ internal sealed unsafe class SceneTarget : IDisposable
             System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>glBlitFramebuffer, which raylib only offers unfiltered.</summary>
-    private static bool LookBlit()
-    {
-        if (!s_looked)
-        {
-            s_looked = true;
-            var lib = OperatingSystem.IsWindows() ? "opengl32.dll"
-                : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-                : "libGL.so.1";
-            if (NativeLibrary.TryLoad(lib, out var handle) && NativeLibrary.TryGetExport(handle, "glBlitFramebuffer", out var fn))
-            {
-                s_blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)fn;
-            }
-        }
-
-        return s_blit != null;
     }
 
     public void Dispose()

@@ -22,6 +22,7 @@ internal sealed unsafe class DialogUnderlay : IDisposable
 
     private readonly List<UiElement> _under = new(64);
     private Texture2D _texture;
+    private uint _framebuffer;
     private bool _loaded;
     private bool _holds;
     private int _shadeIndex = -1;
@@ -88,6 +89,14 @@ internal sealed unsafe class DialogUnderlay : IDisposable
     public void Draw(int windowWidth, int windowHeight)
     {
         Rlgl.DrawRenderBatchActive();
+        Reused++;
+        if (_framebuffer != 0)
+        {
+            // a plain copy, the cheapest way software GL has to fill the window
+            GlFlush.Blit(_framebuffer, _texture.Width, _texture.Height, 0, windowWidth, windowHeight);
+            return;
+        }
+
         Rlgl.DisableColorBlend();
 
         // a copy of the window is stored bottom-up, like a render texture
@@ -95,7 +104,6 @@ internal sealed unsafe class DialogUnderlay : IDisposable
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Reused++;
     }
 
     /// <summary>Copies the window as drawn so far (up to and including the shade) into the kept picture.</summary>
@@ -103,16 +111,23 @@ internal sealed unsafe class DialogUnderlay : IDisposable
     {
         _holds = false;
         var reg = world.Renderables;
-        if (!Look() || !Ensure(reg.screenWidth, reg.screenHeight))
+        if (!Ensure(reg.screenWidth, reg.screenHeight))
         {
             return;
         }
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_texture.Id);
-        s_copy(GlTexture2D, 0, 0, 0, 0, 0, _texture.Width, _texture.Height);
-        Rlgl.DisableTexture();
+        if (_framebuffer != 0)
+        {
+            GlFlush.Blit(0, _texture.Width, _texture.Height, _framebuffer, _texture.Width, _texture.Height);
+        }
+        else
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(_texture.Id);
+            s_copy(GlTexture2D, 0, 0, 0, 0, 0, _texture.Width, _texture.Height);
+            Rlgl.DisableTexture();
+        }
 
         var list = world.Ui.DrawList();
         _under.Clear();
@@ -146,6 +161,11 @@ internal sealed unsafe class DialogUnderlay : IDisposable
         }
 
         Dispose();
+        if (!GlFlush.CanBlit && !LookCopy())
+        {
+            return false;
+        }
+
         var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         if (id == 0)
         {
@@ -155,11 +175,24 @@ internal sealed unsafe class DialogUnderlay : IDisposable
         _texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(_texture, TextureFilter.Point);
         _loaded = true;
+        if (GlFlush.CanBlit)
+        {
+            // a framebuffer round the texture: taking and laying the picture are then plain copies
+            _framebuffer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(_framebuffer, id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (!Rlgl.FramebufferComplete(_framebuffer))
+            {
+                Rlgl.UnloadFramebuffer(_framebuffer);
+                _framebuffer = 0;
+                return LookCopy();
+            }
+        }
+
         return true;
     }
 
-    /// <summary>glCopyTexSubImage2D, which raylib does not expose; without it the layer is never kept.</summary>
-    private static bool Look()
+    /// <summary>glCopyTexSubImage2D, which raylib does not expose: where there is no blit either, the layer is never kept.</summary>
+    private static bool LookCopy()
     {
         if (!s_looked)
         {
@@ -179,6 +212,12 @@ internal sealed unsafe class DialogUnderlay : IDisposable
     public void Dispose()
     {
         _holds = false;
+        if (_framebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(_framebuffer);
+            _framebuffer = 0;
+        }
+
         if (_loaded)
         {
             Rlgl.UnloadTexture(_texture.Id);
