@@ -15,12 +15,14 @@ public sealed partial class WindowPresentTests
     [GeneratedRegex(@"(\d+) frames drawn over a kept dialog underlay")]
     private static partial Regex Reused();
 
-    /// <summary>Name, prefs and the way to the dialog; the language dialog is what is left once the privacy one above it goes.</summary>
+    /// <summary>
+    /// Name, prefs and the way to a dialog over a view that holds still anyway (behind the menu's dialogs bubbles rise,
+    /// which the kept picture stops where they were, as it should).
+    /// </summary>
     private static readonly (string name, string prefs, string clicks)[] Dialogs =
     [
         ("settings", "", "--click Agree --click Lang_English --click CancelName --click SettingsBtn"),
         ("pause", Played, "--scene GamePlay --click StartBtn --click PauseBtn"),
-        ("language", "", "--click Agree"),
     ];
 
     [ToolFact("xvfb-run", "install Xvfb: apt-get install xvfb xauth")]
