@@ -14,6 +14,10 @@ internal sealed partial class SceneRenderer
     private readonly Dictionary<long, Crowd> _crowds = new();
     private readonly List<Crowd> _crowdsThisFrame = new();
     private readonly List<long> _goneCrowds = new();
+
+    /// <summary>Looks seen once lately without a crowd: a look gets one the second time (a colour that changes every frame never does).</summary>
+    private readonly long[] _seenLooks = new long[64];
+    private int _seenNext;
     private int _frame;
     private int _crowdPruneFrame;
 
@@ -56,6 +60,13 @@ internal sealed partial class SceneRenderer
 
         if (!_crowds.TryGetValue(sig, out var crowd))
         {
+            if (Array.IndexOf(_seenLooks, sig) < 0)
+            {
+                _seenLooks[_seenNext] = sig;
+                _seenNext = (_seenNext + 1) % _seenLooks.Length;
+                return false;
+            }
+
             crowd = new Crowd { apart = CrowdProxy.Beating(m) };
             _crowds[sig] = crowd;
         }
