@@ -62,7 +62,8 @@ internal static class WindowHost
 
     private static bool OpenWindow(bool benchmark, Log log)
     {
-        NativeHeap.ReturnLargeBlocks(log);
+        // the first screens' fonts and scenery are laid out from here on
+        NativeHeap.BeginLoad();
         var flags = ConfigFlags.ResizableWindow;
         if (!benchmark)
         {

@@ -23,6 +23,7 @@ internal sealed partial class SceneRenderer
 
     /// <summary>Time a frame may spend uploading finished scenery cells.</summary>
     private const double UploadBudgetMs = 4.0;
+    private const int CollectAfterCells = 16;
 
     private readonly System.Diagnostics.Stopwatch _uploadWatch = new();
     private readonly List<StaticCell> _dirtyCells = new();
@@ -43,7 +44,7 @@ internal sealed partial class SceneRenderer
     private int _terrainScanLoad = -1;
     private int _terrainScanFrame;
     private int _pruneFrame;
-    private bool _collectAfterBuilds;
+    private int _cellsBuiltSinceCollect;
 
     private sealed class TerrainEntry
     {
@@ -384,6 +385,7 @@ internal sealed partial class SceneRenderer
         {
             // nearest first; one worker, so the frame and the rasteriser keep the other cores
             _dirtyCells.Sort(_byDistance ??= (a, b) => CellDistance(a).CompareTo(CellDistance(b)));
+            NativeHeap.BeginLoad();
             foreach (var cell in _dirtyCells)
             {
                 StartBuild(cell);
@@ -526,19 +528,26 @@ internal sealed partial class SceneRenderer
 
             if (next is null)
             {
-                if (_collectAfterBuilds && !AnyCellPending())
+                if (_cellsBuiltSinceCollect > 0 && !AnyCellPending())
                 {
-                    // merging the scenery left hundreds of megabytes of copies behind, and a level in play allocates
-                    // nothing, so no collection would ever come to free them: ask for one, in the background
-                    _collectAfterBuilds = false;
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                    // merging a level's scenery left hundreds of megabytes of copies behind, and a level in play
+                    // allocates nothing, so no collection would ever come to free them: one now that hands the space
+                    // back to the system (3-16 ms once per load, measured under load; not for a cell or two rebuilt
+                    // in play), and the freed native arrays too
+                    if (_cellsBuiltSinceCollect >= CollectAfterCells)
+                    {
+                        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    }
+
+                    _cellsBuiltSinceCollect = 0;
+                    NativeHeap.EndLoad();
                 }
 
                 return;
             }
 
             FinishBuild(next);
-            _collectAfterBuilds = true;
+            _cellsBuiltSinceCollect++;
             if (watch.Elapsed.TotalMilliseconds >= UploadBudgetMs)
             {
                 return;
