@@ -4,7 +4,8 @@ namespace Seafang.Game;
 
 /// <summary>
 /// The first gameplay load in a process spent most of its 100 ms compiling code and filling caches, not building:
-/// the same scene built again took a tenth of that. So a window run builds it once on a low-priority background
+/// the same scene built again took a tenth of that. So a window run of the just-in-time build (the ahead-of-time
+/// one has nothing to compile) builds it once on a low-priority background
 /// thread, in a world of its own that nobody sees (no data folder, no network, a silent log), with every level
 /// filled and a few frames played, while the menus and the loading screen are up.
 /// </summary>
