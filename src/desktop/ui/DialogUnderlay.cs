@@ -21,6 +21,9 @@ internal sealed unsafe class DialogUnderlay : IDisposable
     private static bool s_looked;
 
     private readonly List<UiElement> _under = new(64);
+
+    // texts under the shade as taken: a clock behind the revive panel runs on, and so does its label
+    private readonly List<string?> _texts = new(64);
     private Texture2D _texture;
     private uint _framebuffer;
     private bool _loaded;
@@ -76,7 +79,7 @@ internal sealed unsafe class DialogUnderlay : IDisposable
 
         for (var i = 0; i <= shade; i++)
         {
-            if (!ReferenceEquals(list[i], _under[i]))
+            if (!ReferenceEquals(list[i], _under[i]) || (list[i] is Label l && !string.Equals(l.text, _texts[i], StringComparison.Ordinal)))
             {
                 return false;
             }
@@ -131,9 +134,11 @@ internal sealed unsafe class DialogUnderlay : IDisposable
 
         var list = world.Ui.DrawList();
         _under.Clear();
+        _texts.Clear();
         for (var i = 0; i <= shade; i++)
         {
             _under.Add(list[i]);
+            _texts.Add((list[i] as Label)?.text);
         }
 
         var p = (Panel)list[shade];
@@ -150,6 +155,7 @@ internal sealed unsafe class DialogUnderlay : IDisposable
     {
         _holds = false;
         _under.Clear();
+        _texts.Clear();
         _camera = null;
     }
 

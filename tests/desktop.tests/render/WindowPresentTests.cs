@@ -16,13 +16,16 @@ public sealed partial class WindowPresentTests
     private static partial Regex Reused();
 
     /// <summary>
-    /// Name, prefs and the way to a dialog over a view that holds still anyway (behind the menu's dialogs bubbles rise,
-    /// which the kept picture stops where they were, as it should).
+    /// Name, prefs, the way to a dialog over a view that holds still anyway (behind the menu's dialogs bubbles rise,
+    /// which the kept picture stops where they were, as it should) and the rows compared (0 for all).
     /// </summary>
-    private static readonly (string name, string prefs, string clicks)[] Dialogs =
+    private static readonly (string name, string prefs, string clicks, int rows)[] Dialogs =
     [
-        ("settings", "", "--click Agree --click Lang_English --click CancelName --click SettingsBtn"),
-        ("pause", Played, "--scene GamePlay --click StartBtn --click PauseBtn"),
+        ("settings", "", "--click Agree --click Lang_English --click CancelName --click SettingsBtn", 0),
+        ("pause", Played, "--scene GamePlay --click StartBtn --click PauseBtn", 0),
+        // the level's clock runs on under the revive offer, and its label behind the shade with it (the map's marks
+        // below it keep still with the rest of the view)
+        ("revive", Played, "--scene GamePlay --click StartBtn --show RevivePanel", 80),
     ];
 
     [ToolFact("xvfb-run", "install Xvfb: apt-get install xvfb xauth")]
@@ -44,7 +47,9 @@ public sealed partial class WindowPresentTests
             var a = full.Pixels;
             var b = kept.Pixels;
             var largest = 0;
-            for (var i = 0; i < Math.Min(a.Length, b.Length); i++)
+            var end = Math.Min(a.Length, b.Length);
+            end = d.rows == 0 ? end : Math.Min(end, d.rows * full.Width * 4);
+            for (var i = 0; i < end; i++)
             {
                 largest = Math.Max(largest, Math.Abs(a[i] - b[i]));
             }
