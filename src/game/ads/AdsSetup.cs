@@ -39,7 +39,10 @@ public static class AdsSetup
         var tagBack = UiKit.Panel(picture.transform, "TagBack", Anchor.TopLeft, 8, 8, 124, 28, new Color(0.01f, 0.06f, 0.12f, 0.85f), border: false);
         tagBack.cornerRadius = 14;
         tagBack.raycastTarget = false;
-        UiKit.Label(tagBack.transform, "Tag", "More games", Anchor.Stretch, 0, 0, -16, 0, 16, UiKit.Text, TextAlign.Center, bold: true).wrap = false;
+        var tag = UiKit.Label(tagBack.transform, "Tag", "More games", Anchor.Stretch, 0, 0, -16, 0, 16, UiKit.Text, TextAlign.Center, bold: true);
+        tag.wrap = false;
+        // the main menu's own words for it, in the player's language
+        tag.SetTerm("MM_MoreGames");
         var close = UiKit.Button(picture.transform, "Close", "×", Anchor.TopRight, -6, 6, 36, 36, null, UiKit.DangerFill, 24);
         close.cornerRadius = 18;
         close.gameObject.AddComponent<DestroyNativeBanner>();

@@ -45,7 +45,9 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal("No", settings.values[SettingsMenu.Fullscreen].text);
         Assert.Equal("JUGAR", UiKit.TextOf(menu.MainPanel!.transform.Find("Play")!.gameObject.GetComponent<Button>()!)!.text);
 
-        // the empty name field's dimmed hint too
+        // the promotion popup's tag, on a canvas that outlives the scenes, and the empty name field's dimmed hint
+        var promo = Promo_Image.Of(world)!.promoImage!.transform;
+        Assert.Equal("Más juegos", promo.Find("TagBack")!.Find("Tag")!.gameObject.GetComponent<Label>()!.text);
         Assert.Equal("Tu nombre", menu.PlayerName!.placeholder);
         Assert.Equal("Tu nombre", menu.PlayerName.textComponent!.text);
 
