@@ -318,7 +318,7 @@ public sealed class MainMenu : Behaviour
     {
         if (ScoreText is not null)
         {
-            ScoreText.text = balance.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            ScoreText.text = CoinText.Format(world, balance);
         }
     }
 

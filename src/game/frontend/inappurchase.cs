@@ -167,7 +167,7 @@ public sealed class inappurchase : Behaviour
             ? playerData[character].prices[skin]
             : 0;
 
-    private string PriceText(int character, int skin) => Price(character, skin).ToString("N0", CultureInfo.InvariantCulture);
+    private string PriceText(int character, int skin) => CoinText.Format(world, Price(character, skin));
 
     /// <summary>Marks a skin owned once it is shown, then offers play or buy by its key.</summary>
     public void CheckOwnership(int skin, int character)
@@ -496,7 +496,7 @@ public sealed class inappurchase : Behaviour
     {
         if (scoretxt is not null)
         {
-            scoretxt.text = scorecount.ToString("N0", CultureInfo.InvariantCulture);
+            scoretxt.text = CoinText.Format(world, scorecount);
         }
     }
 

@@ -215,6 +215,17 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(2000, shop.scorecount);
         Assert.False(shop.ad);
 
+        // in Spanish "2,000" would read as two coins
+        world.Localization.language = "Spanish";
+        using (world.Enter())
+        {
+            shop.watchVideo(inappurchase.AdForCoins);
+        }
+
+        MenuKit.VideoWatched(world);
+        Assert.Equal("3.000", shop.scoretxt!.text);
+        world.Localization.language = "English";
+
         // and the listeners leave with the scene
         world.Scenes.LoadSceneNow("LevelSelection");
         world.Step(MenuKit.Dt);

@@ -43,7 +43,7 @@ public static class FrontendUi
         var coin = UiKit.Picture(chip.transform, "Coin", Anchor.Left, 12, 0, 36, 36, UiKit.Gold, "coin");
         UiKit.Label(coin.transform, "Mark", "$", Anchor.Stretch, 0, 0, 0, 0, 22, new Color(0.45f, 0.30f, 0.02f), TextAlign.Center, bold: true);
         var balance = world.Currency.GetBalance(FrontendSettings.Coins);
-        return UiKit.Label(chip.transform, "Balance", balance.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+        return UiKit.Label(chip.transform, "Balance", CoinText.Format(world, balance),
             Anchor.Right, -16, 0, 120, 40, 26, UiKit.Gold, TextAlign.Right, bold: true);
     }
 }
