@@ -164,4 +164,19 @@ public sealed class ProjectileTests
             }
         }
     }
+
+    // a glowing (unlit) pale ball in the air reads as a flat polygon: only magic glows, thrown things are lit
+    [Theory]
+    [InlineData("Diver", false)]
+    [InlineData("Swimmer", false)]
+    [InlineData("Shark", false)]
+    [InlineData("Wizard", true)]
+    [InlineData("Queen", true)]
+    public void Only_magic_enemy_shots_glow(string enemy, bool glows)
+    {
+        using var a = new Arena();
+        var shot = EnemyCatalog.Find(enemy)!.Shot.Prototype(a.World);
+        var part = Assert.Single(shot.GetComponent<ModelRenderer>()!.parts);
+        Assert.Equal(glows, part.emissive);
+    }
 }

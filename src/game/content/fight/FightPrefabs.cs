@@ -106,7 +106,9 @@ public static class FightPrefabs
         shot.Speed = speed;
         shot.duration = 1.4f;
         shot.shooterTag = Tags.Enemy;
-        go.AddComponent<ModelRenderer>().Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.9f), color).OwnColors().emissive = true;
+        // magic glows; a thrown spear or splash is lit like anything else: drawn unlit, a pale ball reads as a flat
+        // white polygon hanging in the air (what players took for a hexagon in the sky)
+        go.AddComponent<ModelRenderer>().Add(PrimitiveKind.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.9f), color).OwnColors().emissive = type == AtkType.Magic;
         return go;
     });
 
