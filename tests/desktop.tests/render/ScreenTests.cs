@@ -133,7 +133,9 @@ public sealed class ScreenTests
             var args = new List<string>
             {
                 "-a", "-s", $"-screen 0 {size}x24", "dotnet", GameProcess.GameDll, "--data-dir", data, "--offline", "--render-scale", "0.25",
-                "--frames", screen.frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                // a fixed step: with the frame cap lifted a quick machine would otherwise reach the last frame before
+                // a banner's load (timed in game seconds) has come back
+                "--fixed-dt", "0.0166667", "--frames", screen.frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--screenshot", Path.Combine(shots, id + ".png"), "--ui-check", check,
             };
             args.AddRange(screen.args);
