@@ -56,7 +56,8 @@ public static class SettingsPanel
             else
             {
                 UiKit.Button(row, what + "Down", "\u2013", Anchor.Left, 250, 0, 56, 46, () => menu.Step(what, -1), UiKit.ButtonFill, 28);
-                var value = UiKit.Label(row, "Value", "", Anchor.Left, 312, 0, 148, 46, 21, UiKit.Text, TextAlign.Center, bold: true);
+                // room for "1920 × 1080" with air either side, clear of the two steppers
+                var value = UiKit.Label(row, "Value", "", Anchor.Left, 312, 0, 148, 46, 19, UiKit.Text, TextAlign.Center, bold: true);
                 value.wrap = false;
                 menu.values[what] = value;
                 UiKit.Button(row, what + "Up", "+", Anchor.Left, 460, 0, 56, 46, () => menu.Step(what, 1), UiKit.ButtonFill, 28);
