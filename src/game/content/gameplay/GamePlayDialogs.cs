@@ -45,7 +45,8 @@ internal static class GamePlayDialogs
         BackBy(end, TermButton(box, "HomeBtn", "UI_Home", Anchor.Bottom, 0, -28, 260, 68, qm.LeaveQuestEnd, UiKit.ConfirmFill));
         qm.QuestEndPanel = Hidden(end);
 
-        var fail = UiKit.Dialog(t, "FailurePanel", 640, 400, out box);
+        // no double-reward offer here: the controls sit under the score, not below a gap where it would be
+        var fail = UiKit.Dialog(t, "FailurePanel", 640, 330, out box);
         Title(box, "UI_Failed", UiKit.DangerFill);
         qm.scoreOnFail = Score(box);
         BackBy(fail, TermButton(box, "HomeBtn", "UI_Home", Anchor.BottomLeft, 40, -28, 240, 68, qm.GotoHome));
