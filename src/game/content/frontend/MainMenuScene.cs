@@ -323,8 +323,8 @@ public static class MainMenuScene
         TermButton(world, videoBox, "NowatchVideo", "IAP_VideoNo", Anchor.BottomLeft, 50, -30, 220, 64, iap.NowatchVideo, new Color(0.25f, 0.35f, 0.45f));
         TermButton(world, videoBox, "watchVideo", "IAP_VideoYes", Anchor.BottomRight, -50, -30, 220, 64, () => iap.watchVideo(inappurchase.AdForCoins), new Color(0.78f, 0.55f, 0.08f));
 
-        // where to play
-        var choose = UiKit.Dialog(screen, "ChooseGamePnl", 700, 470, out var chooseBox);
+        // where to play: four choices under the title, the frame close round them
+        var choose = UiKit.Dialog(screen, "ChooseGamePnl", 700, 420, out var chooseBox);
         choose.SetActive(false);
         iap.ChooseGamePnl = choose;
         TermLabel(world, chooseBox, "Title", "IAP_ChooseGame", Anchor.Top, 0, 24, 620, 50, 34, UiKit.Text, bold: true);
