@@ -31,6 +31,9 @@ public sealed class ConfigServer : IDisposable
 
     public int Served => Volatile.Read(ref _served);
 
+    /// <summary>Makes the site now rather than on the first request (a service of its own is ready when it says so).</summary>
+    public void Prepare() => _ = _site.Value;
+
     /// <summary>Starts on the given port (0: any free one); null with one log line when it cannot listen.</summary>
     public static ConfigServer? Start(Func<string, IReadOnlyDictionary<string, SiteFile>> site, Log log, int port = 0)
     {

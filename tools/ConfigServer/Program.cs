@@ -40,6 +40,7 @@ if (server is null)
     return 1;
 }
 
+server.Prepare();
 Console.WriteLine(server.BaseUrl);
 Console.WriteLine($"serving {server.BaseUrl}{Reader.ConfigPath}{appId}.xml and the promotion pictures");
 Console.Out.Flush();
