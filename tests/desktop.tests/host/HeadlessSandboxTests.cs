@@ -93,6 +93,36 @@ public sealed class HeadlessSandboxTests
     }
 
     [Fact]
+    public void A_crowd_through_the_ring_counts_every_fish_but_pops_one_label_at_a_time()
+    {
+        var world = Sandbox();
+        using var scope = world.Enter();
+        world.Step(Dt);
+        var hud = world.FindObjectOfType<SandboxHud>()!;
+        var fish = new GameObject(world, "Fish");
+        int Popups() => world.FindObjectsOfType<FloatingText>().Count(t => t.text == "Through!");
+        var before = Popups();
+
+        for (var i = 0; i < 40; i++)
+        {
+            hud.OnRingPass(fish);
+        }
+
+        Assert.True(hud.ringPasses >= 40, $"{hud.ringPasses} passes counted of 40");
+        Assert.Equal(before + 1, Popups());
+
+        for (var i = 0; i < (int)(SandboxHud.PopupGap / Dt) + 2; i++)
+        {
+            world.Step(Dt);
+        }
+
+        // the first popup still floats; once the gap is over the next pass brings one more
+        hud.OnRingPass(fish);
+        Assert.Equal(before + 2, Popups());
+        Assert.Contains("swims through the ring", hud.ringLabel!.text);
+    }
+
+    [Fact]
     public void The_sandbox_has_what_the_renderer_draws()
     {
         var world = Sandbox();

@@ -16,6 +16,11 @@ public sealed class SandboxHud : Behaviour
 
     public int ringPasses { get; private set; }
 
+    /// <summary>Seconds between two "Through!" popups: a crowd streaming through the ring would stack them into a column.</summary>
+    public const float PopupGap = 0.35f;
+
+    private float _nextPass = float.NegativeInfinity;
+
     public void OnClick()
     {
         clicks++;
@@ -36,6 +41,12 @@ public sealed class SandboxHud : Behaviour
             ringLabel.text = ringPasses == 1 ? $"{swimmer.name} swam through the ring!" : $"{ringPasses} swims through the ring";
         }
 
+        if (Time.time < _nextPass)
+        {
+            return;
+        }
+
+        _nextPass = Time.time + PopupGap;
         Popup("Through!", new Color(0.55f, 1f, 0.75f), swimmer.transform.position + new Vector3(0, 1.2f, 0));
         if (chime is not null)
         {
