@@ -14,22 +14,40 @@ internal static class CrowdProxy
     /// <summary>Models at least this big on screen (radius in pass pixels) are drawn part by part, fully animated.</summary>
     public const float NearPixels = 30f;
 
-    /// <summary>Bands below <see cref="NearPixels"/>, each half the size of the one before; the last takes the rest.</summary>
+    /// <summary>
+    /// The same for plain reef life (<see cref="ModelRenderer.plainMotion"/>, no skin): nothing in its motion but the
+    /// tail needs reading, so it shares a mesh from nearer, where a crowd of it costs the most.
+    /// </summary>
+    public const float PlainNearPixels = 45f;
+
+    /// <summary>Bands below the near size, each half the size of the one before; the last takes the rest.</summary>
     public const int Bands = 4;
 
     /// <summary>Merged parts under this radius on screen (at the band's smallest size) are left out.</summary>
     public const float SkipPixels = 3f;
 
+    /// <summary>
+    /// The nearest band keeps merged parts down to this size: eyes and their pupils, which make a fish read as one.
+    /// Beating parts that small are left out in every band: a flutter of a pixel does not show.
+    /// </summary>
+    public const float NearestSkipPixels = 0.6f;
+
+    /// <summary>Merged parts of a band smaller than this (at the band's smallest size) are left out.</summary>
+    public static float SkipFor(int band) => band == 0 ? NearestSkipPixels : SkipPixels;
+
+    /// <summary>The size on screen from which this model is drawn part by part.</summary>
+    public static float NearFor(ModelRenderer m) => m.plainMotion && m.materialTexture is null ? PlainNearPixels : NearPixels;
+
     /// <summary>The band a model of this on-screen radius is drawn in, or -1 when it is near enough for full detail.</summary>
-    public static int Band(float modelPixels)
+    public static int Band(float modelPixels, float near = NearPixels)
     {
-        if (!(modelPixels < NearPixels))
+        if (!(modelPixels < near))
         {
             return -1;
         }
 
         var band = 0;
-        var edge = NearPixels * 0.5f;
+        var edge = near * 0.5f;
         while (band < Bands - 1 && modelPixels < edge)
         {
             band++;
@@ -40,7 +58,7 @@ internal static class CrowdProxy
     }
 
     /// <summary>The on-screen radius a band's mesh is made for: the smallest it is drawn at (the last band's middle).</summary>
-    public static float BandPixels(int band) => NearPixels / (2 << Math.Clamp(band, 0, Bands - 1));
+    public static float BandPixels(int band, float near = NearPixels) => near / (2 << Math.Clamp(band, 0, Bands - 1));
 
     /// <summary>A swing at least this wide (degrees) is what makes a creature read as swimming: its parts stay apart.</summary>
     public const float BeatDegrees = 15f;
@@ -157,7 +175,30 @@ internal static class CrowdProxy
     /// <summary>The biggest part, from this size on screen, takes the middle shapes; every other part a speck.</summary>
     private const float MiddlePixels = 6f;
 
+    /// <summary>Parts under this radius on screen (not the biggest) are merged as a dot: four triangles.</summary>
+    private const float DotPixels = 2f;
+
     private static readonly MeshData?[] s_middle = BuildMiddle();
+
+    private static readonly MeshData s_dot = BuildDot();
+
+    /// <summary>A tetrahedron round its centre with normals pointing out: an eye of a pixel or two.</summary>
+    private static MeshData BuildDot()
+    {
+        var m = new MeshData("dot");
+        var corners = new[] { new Vector3(1, 1, 1), new Vector3(1, -1, -1), new Vector3(-1, 1, -1), new Vector3(-1, -1, 1) };
+        foreach (var c in corners)
+        {
+            var n = Vector3.Normalize(c);
+            m.AddVertex(n * 0.5f, n, Vector2.Zero, Color.white);
+        }
+
+        m.AddTriangleFacingNormals(0, 1, 2);
+        m.AddTriangleFacingNormals(0, 3, 1);
+        m.AddTriangleFacingNormals(0, 2, 3);
+        m.AddTriangleFacingNormals(1, 3, 2);
+        return m;
+    }
 
     /// <summary>
     /// Shapes between the speck and the tiny primitive for the body of a far creature: seen from the side (how fish
@@ -181,6 +222,11 @@ internal static class CrowdProxy
             return MeshData.Primitive(kind, SceneRenderer.PartDetail(px));
         }
 
+        if (!biggest && px < DotPixels)
+        {
+            return s_dot;
+        }
+
         if (biggest && px >= MiddlePixels)
         {
             return (uint)kind < (uint)s_middle.Length && s_middle[(int)kind] is { } middle ? middle : MeshData.Primitive(kind, 1);
@@ -197,6 +243,7 @@ internal static class CrowdProxy
     /// </summary>
     public static MeshData Build(ModelRenderer m, int band, bool[]? apart = null)
     {
+        var near = NearFor(m);
         var parts = m.parts;
         m.GetLocalBounds(out _, out var bound);
         var biggest = Biggest(m);
@@ -208,7 +255,8 @@ internal static class CrowdProxy
         }
 
         var localRadius = MathF.Max(bound, 1e-4f);
-        var pixelsPerUnit = BandPixels(band) / localRadius;
+        var pixelsPerUnit = BandPixels(band, near) / localRadius;
+        var skip = SkipFor(band);
         for (var i = 0; i < parts.Count; i++)
         {
             var p = parts[i];
@@ -224,7 +272,7 @@ internal static class CrowdProxy
             }
 
             var px = p.BoundingRadius * pixelsPerUnit;
-            if (px < SkipPixels && i != biggest)
+            if (px < skip && i != biggest)
             {
                 continue;
             }

@@ -120,7 +120,7 @@ internal sealed partial class SceneRenderer
                 batch.Add(Instance(obj, Seafang.Platform.Color.white, false));
                 // the beating parts as the merged mesh would have them: specks, left out where it leaves them out
                 var apart = crowd.apart;
-                var apartSkip = CrowdProxy.SkipPixels * modelPixels / CrowdProxy.BandPixels(band);
+                var apartSkip = CrowdProxy.SkipPixels * modelPixels / CrowdProxy.BandPixels(band, CrowdProxy.NearFor(m));
                 for (var p = 0; p < apart.Length && p < m.parts.Count; p++)
                 {
                     if (apart[p])

@@ -352,7 +352,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var pixels = _pixelsPerUnit * scale / MathF.Max(depth, _near);
             var modelPixels = _pixelsPerUnit * r / MathF.Max(depth, _near);
             var skip = modelPixels < SmallModelPixels ? FarSkipPixels : SkipPixels;
-            var band = CrowdProxy.Band(modelPixels);
+            var band = CrowdProxy.Band(modelPixels, CrowdProxy.NearFor(m));
             if (band >= 0 && JoinCrowd(m, obj, pixels, skip, band, modelPixels))
             {
                 continue;

@@ -33,6 +33,12 @@ public sealed class ModelRenderer : Behaviour
     /// </summary>
     public object? crowdKey { get; set; }
 
+    /// <summary>
+    /// Reef life whose motion carries no cue (no wind-up, no bite, only a beating tail): its copies may share a merged
+    /// mesh from nearer than other kinds. Copies keep it.
+    /// </summary>
+    public bool plainMotion { get; set; }
+
     protected internal override bool TakesFrameCallbacks => false;
 
     protected internal override void OnAttached()

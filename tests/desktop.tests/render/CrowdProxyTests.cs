@@ -22,6 +22,44 @@ public sealed class CrowdProxyTests
     public void A_model_takes_its_band_by_its_radius_on_screen(float pixels, int band)
     {
         Assert.Equal(band, CrowdProxy.Band(pixels));
+
+        // plain reef life's bands are half as big again
+        Assert.Equal(band, CrowdProxy.Band(pixels * 1.5f, CrowdProxy.PlainNearPixels));
+    }
+
+    [Fact]
+    public void Only_prey_fish_without_a_skin_share_a_mesh_from_nearer()
+    {
+        var world = new GameWorld();
+        using var entered = world.Enter();
+        foreach (var kind in CreatureCatalog.All.Where(k => k.HasModel))
+        {
+            var model = kind.Build(world, kind.DisplayName, null).GetComponent<ModelRenderer>()!;
+            var expected = kind.Role == SpawnRole.Fish ? CrowdProxy.PlainNearPixels : CrowdProxy.NearPixels;
+            Assert.True(expected == CrowdProxy.NearFor(model), $"{kind.Id} ({kind.Role}) is drawn part by part from {CrowdProxy.NearFor(model)} px");
+            Assert.Equal(model.plainMotion, world.Instantiate(model.gameObject, Vector3.Zero, Quaternion.Identity).GetComponent<ModelRenderer>()!.plainMotion);
+            if (kind.Role == SpawnRole.Fish)
+            {
+                // a skin's pattern reads from afar: a skinned fish keeps its parts as long as any other kind
+                model.materialTexture = new Texture("skin", 4, 4);
+                Assert.Equal(CrowdProxy.NearPixels, CrowdProxy.NearFor(model));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_fish_in_the_nearest_band_keeps_its_eyes_as_dots_and_loses_them_further_out()
+    {
+        var world = new GameWorld();
+        using var entered = world.Enter();
+        var model = CreatureCatalog.Fish[0].Build(world, "Fish", null).GetComponent<ModelRenderer>()!;
+        var pupil = model.parts.OrderBy(p => p.BoundingRadius).First();
+        var pupilColor = model.PartColor(pupil);
+        var apart = CrowdProxy.Beating(model);
+        var nearest = CrowdProxy.Build(model, 0, apart);
+        Assert.Contains(pupilColor, nearest.colors);
+        Assert.Equal(2 * 4, nearest.colors.Count(c => c == pupilColor)); // two pupils, a four-cornered dot each
+        Assert.DoesNotContain(pupilColor, CrowdProxy.Build(model, 1, apart).colors);
     }
 
     [Fact]
@@ -40,7 +78,7 @@ public sealed class CrowdProxyTests
                 var triangles = mesh.indexCount / 3;
                 Assert.True(triangles > 0, $"{kind.Id} band {band} is empty: the biggest part always stays");
                 Assert.True(triangles <= last, $"{kind.Id} band {band}: {triangles} triangles, more than the band before ({last})");
-                Assert.True(triangles <= PartByPart(model, CrowdProxy.BandPixels(band)), $"{kind.Id} band {band} costs more than its parts");
+                Assert.True(triangles <= PartByPart(model, CrowdProxy.BandPixels(band, CrowdProxy.NearFor(model)), CrowdProxy.SkipFor(band)), $"{kind.Id} band {band} costs more than its parts");
                 last = triangles;
             }
 
@@ -114,7 +152,7 @@ public sealed class CrowdProxyTests
     }
 
     /// <summary>Triangles the parts cost drawn one by one at this radius on screen, as the renderer does for far models.</summary>
-    private static int PartByPart(ModelRenderer model, float modelPixels)
+    private static int PartByPart(ModelRenderer model, float modelPixels, float skip)
     {
         model.GetLocalBounds(out _, out var bound);
         var perUnit = modelPixels / bound;
@@ -122,7 +160,7 @@ public sealed class CrowdProxyTests
         foreach (var p in model.parts)
         {
             var px = p.BoundingRadius * perUnit;
-            if (px >= 3f)
+            if (px >= skip)
             {
                 sum += MeshData.Primitive(p.kind, SceneRenderer.PartDetail(px)).indexCount / 3;
             }

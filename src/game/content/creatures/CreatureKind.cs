@@ -81,6 +81,9 @@ public sealed class CreatureKind
         {
             var model = go.AddComponent<ModelRenderer>();
             model.crowdKey = this;
+
+            // prey fish only swim and beat their tails; enemies keep every move of a wind-up in view
+            model.plainMotion = Role == SpawnRole.Fish;
             Model(model.parts);
         }
 
