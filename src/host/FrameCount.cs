@@ -23,4 +23,10 @@ internal enum FrameCount
     StretchMicros,
     InterfaceMicros,
     SwapMicros,
+
+    /// <summary>Thin things fading across the line from the follow camera to its character, as bits: 1 kelp, 2 a pile, 4 a ring.</summary>
+    ViewThin,
+
+    /// <summary>Static tiles drawn by the see-through program (their thin scenery was on the camera's line).</summary>
+    SeeThroughTiles,
 }

@@ -16,7 +16,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     private const int TimeColumns = 5;
 
     /// <summary>CSV names of the counts, in <see cref="FrameCount"/> order: a new count goes at the end of both.</summary>
-    private static readonly string[] CountNames = ["static_triangles", "static_calls", "dynamic_triangles", "dynamic_calls", "view_blocked", "scene_us", "stretch_us", "ui_us", "swap_us"];
+    private static readonly string[] CountNames = ["static_triangles", "static_calls", "dynamic_triangles", "dynamic_calls", "view_blocked", "scene_us", "stretch_us", "ui_us", "swap_us", "view_thin", "see_through_tiles"];
 
     public static readonly string Header = "frame,update_ms,physics_ms,render_ms,total_ms,allocated_bytes," + string.Join(',', CountNames);
 
@@ -40,6 +40,7 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
     private bool _writeFailed;
     private bool _closed;
     private readonly List<RaycastHit> _hits = new(16);
+    private readonly List<(MeshModel, ThinShape, float)> _thin = new(16);
 
     private FrameTimes(AtomicWriter file)
     {
@@ -75,6 +76,9 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
 
     /// <summary>The world whose follow camera view_blocked watches; without one the column is 0.</summary>
     public GameWorld? World { get; set; }
+
+    /// <summary>Frames in which kelp, a pile, a ring faded across the camera's line to its character.</summary>
+    public int[] ThinFrames { get; } = new int[3];
 
     /// <summary>Frames in which the camera did not see its character.</summary>
     public int BlockedFrames { get; private set; }
@@ -135,6 +139,12 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
         var blocked = World is { } world ? Seafang.Game.ViewLine.Blocked(world, _hits) : 0;
         _counts[(int)FrameCount.ViewBlocked] = blocked;
         BlockedFrames += blocked;
+        var thin = World is { } seen ? Seafang.Game.ViewLine.ThinAcross(seen, _thin) : 0;
+        _counts[(int)FrameCount.ViewThin] = thin;
+        for (var bit = 0; bit < ThinFrames.Length; bit++)
+        {
+            ThinFrames[bit] += (thin >> bit) & 1;
+        }
         var total = Ms(end - _frameStart);
         var physics = Ms(_fixedTicks);
         var render = Ms(_renderTicks);
@@ -237,6 +247,8 @@ internal sealed class FrameTimes : IFramePhaseHook, IDisposable
 
         var share = _count == 0 ? 0.0 : 100.0 * BlockedFrames / _count;
         yield return string.Create(CultureInfo.InvariantCulture, $"stats: view blocked in {BlockedFrames} of {_count} frames ({share:0.00}%)");
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"stats: faded across the view: kelp in {ThinFrames[0]}, piles in {ThinFrames[1]}, rings in {ThinFrames[2]} of {_count} frames");
     }
 
     /// <summary>Closes the CSV and puts it in place; the summary goes to the log.</summary>

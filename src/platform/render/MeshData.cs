@@ -146,7 +146,13 @@ public sealed partial class MeshData
     }
 
     /// <summary>Appends another mesh moved by a matrix, its colours multiplied by a tint (merging scenery).</summary>
-    public void Append(MeshData source, Matrix4x4 transform, Color tint)
+    public void Append(MeshData source, Matrix4x4 transform, Color tint) => Append(source, transform, tint, Vector2.Zero);
+
+    /// <summary>
+    /// As <see cref="Append(MeshData, Matrix4x4, Color)"/>, the texture coordinates moved by <paramref name="uvShift"/>
+    /// (whole turns leave a repeating texture as it was: <see cref="SeeThrough.UvMark"/> marks thin scenery so).
+    /// </summary>
+    public void Append(MeshData source, Matrix4x4 transform, Color tint, Vector2 uvShift)
     {
         CheckWritable();
         var normalMatrix = Matrix4x4.Invert(transform, out var inv) ? Matrix4x4.Transpose(inv) : transform;
@@ -156,7 +162,7 @@ public sealed partial class MeshData
         {
             _positions.Add(Vector3.Transform(source._positions[i], transform));
             _normals.Add(MathUtil.NormalizedOrZero(Vector3.TransformNormal(source._normals[i], normalMatrix)));
-            _uvs.Add(source._uvs[i]);
+            _uvs.Add(source._uvs[i] + uvShift);
             var c = source._colors[i];
             _colors.Add(new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
         }

@@ -26,6 +26,12 @@ public sealed class MeshModel : Behaviour
 
     public bool doubleSided { get; set; }
 
+    /// <summary>
+    /// Thin things baked into the mesh (kelp), in its own space: on the camera's line of sight their pixels, marked by
+    /// <see cref="SeeThrough.UvMark"/>, draw see-through. Null when it holds none.
+    /// </summary>
+    public List<ThinShape>? thinShapes { get; set; }
+
     protected internal override bool TakesFrameCallbacks => false;
 
     protected internal override void OnAttached()

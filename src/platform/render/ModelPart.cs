@@ -36,6 +36,9 @@ public sealed class ModelPart
 
     public bool visible { get; set; } = true;
 
+    /// <summary>A thin capsule or cylinder (a pile) that fades while it stands between the camera and the character.</summary>
+    public bool seeThrough { get; set; }
+
     /// <summary>Local rotation from Euler degrees (same order as transforms).</summary>
     public Vector3 localEulerAngles
     {
@@ -90,6 +93,12 @@ public sealed class ModelPart
     public ModelPart Glowing(bool glow = true)
     {
         emissive = glow;
+        return this;
+    }
+
+    public ModelPart SeenThrough(bool thin = true)
+    {
+        seeThrough = thin;
         return this;
     }
 

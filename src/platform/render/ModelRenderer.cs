@@ -93,9 +93,15 @@ public sealed class ModelRenderer : Behaviour
     public Color PartColor(ModelPart part)
     {
         var c = part.color;
-        if (opacity < 1f)
+        var fade = MathF.Max(0f, opacity);
+        if (part.seeThrough && world.Renderables.SeeThrough.Active)
         {
-            c = c with { a = c.a * MathF.Max(0f, opacity) };
+            fade *= world.Renderables.SeeThrough.Opacity(SeeThrough.Of(this, part));
+        }
+
+        if (fade < 1f)
+        {
+            c = c with { a = c.a * fade };
         }
 
         if (!part.usesMaterial)

@@ -18,7 +18,14 @@ public sealed class RenderRegistry
     private int _screenWidth = (int)UiSystem.ReferenceWidth;
     private int _screenHeight = (int)UiSystem.ReferenceHeight;
 
-    internal RenderRegistry(GameWorld world) => _world = world;
+    internal RenderRegistry(GameWorld world)
+    {
+        _world = world;
+        SeeThrough = new SeeThrough(world);
+    }
+
+    /// <summary>The camera's line of sight this frame, and what on it draws see-through.</summary>
+    public SeeThrough SeeThrough { get; }
 
     public IReadOnlyList<ModelRenderer> Models => _models;
 

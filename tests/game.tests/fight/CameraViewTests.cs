@@ -3,7 +3,7 @@ using Seafang.Platform;
 
 namespace Seafang.Game.Tests;
 
-/// <summary>The follow camera and what stands between it and the character: walls pull it in, rings fade.</summary>
+/// <summary>The follow camera and what stands between it and the character: walls pull it in, rings, kelp and piles fade.</summary>
 public sealed class CameraViewTests
 {
     private static (QuestScene s, FollowCamera follow, Transform body) InPlay()
@@ -127,5 +127,120 @@ public sealed class CameraViewTests
 
         s.Run(0.5f);
         Assert.Equal(1f, model.opacity);
+    }
+
+    /// <summary>A clump of baked kelp whose strands rise through <paramref name="at"/>.</summary>
+    private static MeshModel Kelp(GameWorld world, Vector3 at)
+    {
+        using (world.Enter())
+        {
+            var mesh = new SceneryMesh("Kelp test", at);
+            var parts = new List<ModelPart>();
+            ReefModels.Kelp(parts, new GameRandom(3), 3);
+            mesh.Bake(parts, at - new Vector3(0, 2.5f, 0), 0f, 1.2f, thin: true);
+            return mesh.Place(world).GetComponent<MeshModel>()!;
+        }
+    }
+
+    private static float MostFaded(GameWorld world, MeshModel kelp)
+    {
+        var fading = new List<(MeshModel mesh, ThinShape shape, float amount)>();
+        world.Renderables.SeeThrough.Fading(fading);
+        return fading.Where(f => f.mesh == kelp).Select(f => f.amount).DefaultIfEmpty(0f).Max();
+    }
+
+    // across: sideways from the line at its middle; along: past the character's centre, away from the camera
+    [Theory]
+    [InlineData(0f, 0f, 0.95f, 1f)]
+    [InlineData(1.8f, 0f, 0.05f, 0.95f)]
+    [InlineData(7f, 0f, 0f, 0f)]
+    [InlineData(0f, 6f, 0f, 0f)]
+    public void Baked_kelp_fades_on_the_line_from_the_camera_to_the_character_and_only_there(float across, float along, float least, float most)
+    {
+        var (s, follow, body) = InPlay();
+        var centre = ViewLine.Centre(body);
+        var eye = follow.transform.position;
+        var line = Vector3.Normalize(centre - eye);
+        var side = Vector3.Normalize(Vector3.Cross(line, Vector3.UnitY));
+        var at = along > 0f ? centre + (line * along) : Vector3.Lerp(eye, centre, 0.5f) + (side * across);
+        var kelp = Kelp(s.World, at);
+        var far = Kelp(s.World, at + new Vector3(0, 0, 60f));
+        Assert.NotNull(kelp.thinShapes);
+        Assert.InRange(kelp.thinShapes!.Count, 3, 3);
+
+        s.Run(0.2f);
+        Assert.InRange(MostFaded(s.World, kelp), least, most);
+        Assert.Equal(0f, MostFaded(s.World, far));
+
+        // what draws faded carries the mark the see-through shader goes by, and only that
+        var marked = kelp.mesh!.uvs.Count(uv => uv.X >= SeeThrough.UvMark.X);
+        Assert.Equal(kelp.mesh.vertexCount, marked);
+    }
+
+    [Fact]
+    public void A_pile_on_the_line_fades_alone_and_the_house_stays_solid()
+    {
+        var (s, follow, body) = InPlay();
+        var centre = ViewLine.Centre(body);
+        var mid = Vector3.Lerp(follow.transform.position, centre, 0.5f);
+        GameObject house;
+        ModelRenderer model;
+        using (s.World.Enter())
+        {
+            var root = new GameObject(s.World, "Level_T", null);
+            house = ShoreBuilder.Building(s.World, "Building_1", root.transform, new SpawnEntry(SpawnRole.Building, "Building", 1, Placement.Area(Vector3.Zero, 1f)));
+            house.GetComponent<VehicleHealth>()!.temp = true;
+            model = house.GetComponent<ModelRenderer>()!;
+
+            // the first pile's middle on the middle of the line: the deck stands well above the line
+            var pile = model.FindPart("pile")!;
+            house.transform.position = mid - Vector3.Transform(pile.localPosition, house.transform.rotation);
+        }
+
+        s.Run(0.3f);
+        var piles = model.parts.Where(p => p.name == "pile").ToList();
+        Assert.Equal(4, piles.Count);
+        Assert.InRange(model.PartColor(piles[0]).a, 0.2f, 0.3f);
+        Assert.All(piles.Skip(1), p => Assert.Equal(1f, model.PartColor(p).a));
+        Assert.All(model.parts.Where(p => p.name != "pile"), p => Assert.True(model.PartColor(p).a >= p.color.a, p.name));
+        Assert.Equal(2, ViewLine.ThinAcross(s.World, new List<(MeshModel, ThinShape, float)>()));
+
+        // fading is for the eye only: the house's box still stops the body and takes bites
+        Assert.True(house.GetComponent<BoxCollider>()!.isActiveAndEnabled);
+        Assert.False(house.GetComponent<BoxCollider>()!.isTrigger);
+    }
+
+    [Theory]
+    [InlineData("no target")]
+    [InlineData("other camera")]
+    public void Nothing_fades_without_a_camera_keeping_a_character_in_view(string how)
+    {
+        var (s, follow, body) = InPlay();
+        var centre = ViewLine.Centre(body);
+        var mid = Vector3.Lerp(follow.transform.position, centre, 0.5f);
+        var kelp = Kelp(s.World, mid);
+        s.Run(0.1f);
+        Assert.True(MostFaded(s.World, kelp) > 0.9f);
+        using (s.World.Enter())
+        {
+            if (how == "no target")
+            {
+                follow.target = null;
+                follow.bodyTarget = null;
+            }
+            else
+            {
+                // a cut scene's camera takes over where the follow camera was
+                var cut = new GameObject(s.World, "CutCamera", null);
+                cut.transform.position = follow.transform.position;
+                cut.AddComponent<Camera>().depth = follow.GetComponent<Camera>()!.depth + 1;
+            }
+        }
+
+        s.Run(0.1f);
+        Assert.False(s.World.Renderables.SeeThrough.Active);
+        Assert.Equal(0f, MostFaded(s.World, kelp));
+        Assert.Equal(0f, s.World.Renderables.SeeThrough.Amount(mid));
+        Assert.Equal(0, ViewLine.ThinAcross(s.World, new List<(MeshModel, ThinShape, float)>()));
     }
 }

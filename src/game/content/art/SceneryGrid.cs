@@ -36,7 +36,8 @@ internal sealed class SceneryGrid
     /// </summary>
     public bool counting { get; set; }
 
-    public void Bake(List<ModelPart> parts, Vector3 position, float yawDegrees, float scale)
+    /// <summary>Bakes a prop into its tile's mesh; <paramref name="thin"/> props (kelp) fade on the camera's line of sight.</summary>
+    public void Bake(List<ModelPart> parts, Vector3 position, float yawDegrees, float scale, bool thin = false)
     {
         var key = ((int)MathF.Floor(position.X / _tile), (int)MathF.Floor(position.Z / _tile));
         if (!_tiles.TryGetValue(key, out var mesh))
@@ -53,7 +54,7 @@ internal sealed class SceneryGrid
         }
         else
         {
-            mesh.Bake(parts, position, yawDegrees, scale);
+            mesh.Bake(parts, position, yawDegrees, scale, thin);
         }
     }
 

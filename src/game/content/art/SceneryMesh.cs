@@ -48,8 +48,14 @@ internal sealed class SceneryMesh
         }
     }
 
-    /// <summary>Appends the parts placed at a world position, turned and scaled.</summary>
-    public void Bake(List<ModelPart> parts, Vector3 position, float yawDegrees, float scale)
+    /// <summary>Thin things baked in (kelp strands), in the mesh's own space; null while there are none.</summary>
+    public List<ThinShape>? thinShapes { get; private set; }
+
+    /// <summary>
+    /// Appends the parts placed at a world position, turned and scaled; <paramref name="thin"/> ones (kelp) are marked
+    /// to draw see-through on the camera's line of sight, each upright run of them one capsule.
+    /// </summary>
+    public void Bake(List<ModelPart> parts, Vector3 position, float yawDegrees, float scale, bool thin = false)
     {
         if (_vertices > 0 || _farVertices > 0)
         {
@@ -66,10 +72,37 @@ internal sealed class SceneryMesh
             if (p.visible)
             {
                 var m = p.LocalMatrix * at;
-                mesh.Append(MeshData.Primitive(p.kind, detail), m, p.color);
-                farMesh.Append(MeshData.Primitive(p.kind, 0), m, p.color);
+                var mark = thin ? SeeThrough.UvMark : Vector2.Zero;
+                mesh.Append(MeshData.Primitive(p.kind, detail), m, p.color, mark);
+                farMesh.Append(MeshData.Primitive(p.kind, 0), m, p.color, mark);
+                if (thin)
+                {
+                    AddThin(m);
+                }
             }
         }
+    }
+
+    /// <summary>A capsule-like part's axis and girth; one stacked on the last (a strand's next segment) lengthens it.</summary>
+    private void AddThin(Matrix4x4 m)
+    {
+        var a = Vector3.Transform(new Vector3(0f, -1f, 0f), m);
+        var b = Vector3.Transform(new Vector3(0f, 1f, 0f), m);
+        if (a.Y > b.Y)
+        {
+            (a, b) = (b, a);
+        }
+
+        var r = 0.5f * MathF.Max(Vector3.TransformNormal(Vector3.UnitX, m).Length(), Vector3.TransformNormal(Vector3.UnitZ, m).Length());
+        var list = thinShapes ??= new List<ThinShape>();
+        if (list.Count > 0 && list[^1] is var last && a.Y <= last.b.Y + 0.1f && a.Y >= last.a.Y &&
+            Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(last.a.X, last.a.Z)) < 0.05f)
+        {
+            list[^1] = new ThinShape(last.a, b.Y > last.b.Y ? b : last.b, MathF.Max(r, last.radius));
+            return;
+        }
+
+        list.Add(new ThinShape(a, b, r));
     }
 
     /// <summary>The baked mesh on a static object of its own at the origin (the renderer merges by place).</summary>
@@ -81,6 +114,7 @@ internal sealed class SceneryMesh
         m.mesh = mesh;
         m.farMesh = farMesh;
         m.staticMesh = true;
+        m.thinShapes = thinShapes;
         return go;
     }
 }

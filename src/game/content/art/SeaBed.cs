@@ -69,7 +69,7 @@ internal static class SeaBed
             {
                 var parts = grid.Begin();
                 ReefModels.Kelp(parts, rnd, rnd.Range(2, 5));
-                grid.Bake(parts, new Vector3(p.X, ground(p.X, p.Y) - 0.1f, p.Y), rnd.Range(0f, 360f), rnd.Range(0.9f, 1.5f));
+                grid.Bake(parts, new Vector3(p.X, ground(p.X, p.Y) - 0.1f, p.Y), rnd.Range(0f, 360f), rnd.Range(0.9f, 1.5f), thin: true);
             }
         }
 

@@ -30,7 +30,7 @@ internal static class ShoreModels
         {
             for (var z = -1; z <= 1; z += 2)
             {
-                r.Add(PrimitiveKind.Cylinder, new Vector3(x * 3.8f, -1.9f - (PileDepth / 2f), z * 3.8f), new Vector3(0.35f, PileDepth / 2f, 0.35f), DarkWood).Named("pile");
+                r.Add(PrimitiveKind.Cylinder, new Vector3(x * 3.8f, -1.9f - (PileDepth / 2f), z * 3.8f), new Vector3(0.35f, PileDepth / 2f, 0.35f), DarkWood).Named("pile").SeenThrough();
             }
         }
 

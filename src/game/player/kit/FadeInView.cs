@@ -23,11 +23,15 @@ public sealed class FadeInView : Behaviour
 
     public float opacity => _opacity;
 
+    /// <summary>Whether it stood in the camera's way at its last update.</summary>
+    public bool inTheWay { get; private set; }
+
     public override void Start() => gameObject.GetComponentsInChildren(_models, includeInactive: true);
 
     public override void LateUpdate()
     {
-        var want = InTheWay() ? faded : 1f;
+        inTheWay = InTheWay();
+        var want = inTheWay ? faded : 1f;
         if (_opacity == want)
         {
             return;

@@ -85,6 +85,14 @@ public sealed class FollowCamera : Behaviour
         aimRotation = rot;
         transform.position = pos + (GetComponent<CameraShake>()?.offset ?? Vector3.Zero);
         transform.rotation = Jolt(rot);
+
+        // thin things between the lens and the character (kelp, piles) fade this frame instead of covering it
+        if (GetComponent<Camera>() is { } lens)
+        {
+            var body = bodyTarget ?? target;
+            var cc = body.gameObject.GetComponent<CharacterController>();
+            world.Renderables.SeeThrough.Publish(lens, transform.position, ViewLine.Centre(body), cc is null ? 1f : MathF.Max(cc.radius, cc.height * 0.5f));
+        }
     }
 
     /// <summary>

@@ -85,6 +85,47 @@ public static class ViewLine
     }
 
     /// <summary>
+    /// The thin things that fade across the line from the camera in play to its character this frame, as bits: 1 kelp,
+    /// 2 a pile, 4 a ring; 0 when none does or no camera is in play. A walk over every model: for the frame log and
+    /// tests, not for play.
+    /// </summary>
+    public static int ThinAcross(GameWorld world, List<(MeshModel, ThinShape, float)> scratch)
+    {
+        var see = world.Renderables.SeeThrough;
+        if (!see.Active)
+        {
+            return 0;
+        }
+
+        var bits = see.Fading(scratch) > 0 ? 1 : 0;
+        var models = world.Renderables.Models;
+        for (var i = 0; i < models.Count && bits != 7; i++)
+        {
+            var m = models[i];
+            if (!m.Drawn)
+            {
+                continue;
+            }
+
+            if (m.opacity < 1f && m.gameObject.GetComponent<FadeInView>() is { inTheWay: true })
+            {
+                bits |= 4;
+            }
+
+            var parts = m.parts;
+            for (var p = 0; p < parts.Count && (bits & 2) == 0; p++)
+            {
+                if (parts[p] is { seeThrough: true, visible: true } part && see.Amount(SeeThrough.Of(m, part)) > 0f)
+                {
+                    bits |= 2;
+                }
+            }
+        }
+
+        return bits;
+    }
+
+    /// <summary>
     /// 1 when the segment from the camera in play to its character's centre passes through something solid (or the
     /// camera sits inside it), else 0; 0 too when no follow camera is in play.
     /// </summary>
