@@ -376,6 +376,7 @@ internal static class WindowHost
                     times.SetCount(FrameCount.StaticCalls, scene.StaticCalls);
                     times.SetCount(FrameCount.DynamicTriangles, scene.Triangles - scene.StaticTriangles);
                     times.SetCount(FrameCount.DynamicCalls, scene.DrawCalls - scene.StaticCalls);
+                    times.SetCount(FrameCount.SeeThroughTiles, scene.SeeThroughTiles);
                     times.SetCount(FrameCount.InterfaceMicros, GlFlush.Micros(swapStart - uiStart));
                     times.SetCount(FrameCount.SwapMicros, GlFlush.Micros(swapEnd - swapStart));
                 }

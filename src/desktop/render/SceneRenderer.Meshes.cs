@@ -27,8 +27,8 @@ internal sealed partial class SceneRenderer
 
     private readonly System.Diagnostics.Stopwatch _uploadWatch = new();
     private readonly List<StaticCell> _dirtyCells = new();
-    private readonly List<(float dist, List<GpuMesh> pieces)> _visibleTiles = new();
-    private static readonly Comparison<(float dist, List<GpuMesh> pieces)> s_nearestTile = (a, b) => a.dist.CompareTo(b.dist);
+    private readonly List<(float dist, List<GpuMesh> pieces, bool seeThrough)> _visibleTiles = new();
+    private static readonly Comparison<(float dist, List<GpuMesh> pieces, bool seeThrough)> s_nearestTile = (a, b) => a.dist.CompareTo(b.dist);
     private Comparison<StaticCell>? _byDistance;
     private Task _buildChain = Task.CompletedTask;
 
@@ -77,6 +77,7 @@ internal sealed partial class SceneRenderer
         public readonly List<GpuMesh.Prepared> far = new();
         public Vector3 center;
         public float radius;
+        public ThinShape[]? thin;
 
         public void Free()
         {
@@ -98,6 +99,9 @@ internal sealed partial class SceneRenderer
         public readonly List<GpuMesh> far = new();
         public Vector3 center;
         public float radius;
+
+        /// <summary>The thin things (kelp) among its parts, in the world: on the line to the character they draw see-through.</summary>
+        public ThinShape[]? thin;
 
         public void Unload()
         {
@@ -358,7 +362,7 @@ internal sealed partial class SceneRenderer
                 }
 
                 var dist = MathF.Max(Vector3.Distance(tile.center, _camPos) - tile.radius, _near);
-                _visibleTiles.Add((dist, tile.far.Count > 0 && _pixelsPerUnit / dist < FarPixelsPerUnit ? tile.far : tile.near));
+                _visibleTiles.Add((dist, tile.far.Count > 0 && _pixelsPerUnit / dist < FarPixelsPerUnit ? tile.far : tile.near, Fading(tile.thin)));
             }
         }
 
@@ -366,7 +370,8 @@ internal sealed partial class SceneRenderer
         _visibleTiles.Sort(s_nearestTile);
         for (var v = 0; v < _visibleTiles.Count; v++)
         {
-            var (dist, pieces) = _visibleTiles[v];
+            var (dist, pieces, seeThrough) = _visibleTiles[v];
+            var material = seeThrough ? _seeThrough : _plain;
             var minRadius = SmallestShown(dist);
             for (var g = 0; g < pieces.Count; g++)
             {
@@ -374,7 +379,7 @@ internal sealed partial class SceneRenderer
                 var indices = piece.partRadii is { } radii ? StaticTiles.PrefixFor(radii, piece.partEnds!, minRadius) : piece.mesh.TriangleCount * 3;
                 if (indices > 0)
                 {
-                    DrawOne(piece.mesh, _plain, identity, indices);
+                    DrawOne(piece.mesh, material, identity, indices);
                 }
             }
         }
@@ -393,6 +398,26 @@ internal sealed partial class SceneRenderer
 
             _dirtyCells.Clear();
         }
+    }
+
+    /// <summary>Whether any of a tile's thin things is on the line to the character now (then the tile draws see-through).</summary>
+    private bool Fading(ThinShape[]? thin)
+    {
+        if (thin is null || _sight is not { } sight)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < thin.Length; i++)
+        {
+            if (sight.Amount(thin[i]) > 0f)
+            {
+                SeeThroughTiles++;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -426,12 +451,12 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        var parts = new (MeshData mesh, MeshData? far, Matrix4x4 place, Seafang.Platform.Color color)[cell.members.Count];
+        var parts = new (MeshData mesh, MeshData? far, Matrix4x4 place, Seafang.Platform.Color color, List<ThinShape>? thin)[cell.members.Count];
         var centre = Vector3.Zero;
         for (var i = 0; i < parts.Length; i++)
         {
             var mm = cell.members[i];
-            parts[i] = (mm.mesh!, mm.farMesh, mm.transform.localToWorldMatrix, mm.color);
+            parts[i] = (mm.mesh!, mm.farMesh, mm.transform.localToWorldMatrix, mm.color, mm.thinShapes);
             centre += mm.transform.position;
         }
 
@@ -442,7 +467,7 @@ internal sealed partial class SceneRenderer
         cell.pending = job;
     }
 
-    private static List<PreparedTile> BuildTiles((MeshData mesh, MeshData? far, Matrix4x4 place, Seafang.Platform.Color color)[] parts)
+    private static List<PreparedTile> BuildTiles((MeshData mesh, MeshData? far, Matrix4x4 place, Seafang.Platform.Color color, List<ThinShape>? thin)[] parts)
     {
         var merged = new MeshData("static scenery");
         var mergedFar = new MeshData("static scenery far");
@@ -450,18 +475,26 @@ internal sealed partial class SceneRenderer
 
         // room for all of it at once: grown a part at a time these copies left as much again behind
         int vertices = 0, indices = 0, farVertices = 0, farIndices = 0;
-        foreach (var (mesh, farMesh, _, _) in parts)
+        var thin = new List<ThinShape>();
+        foreach (var (mesh, farMesh, place, _, shapes) in parts)
         {
             var far = farMesh is { indexCount: > 0 } f ? f : mesh;
             vertices += mesh.vertexCount;
             indices += mesh.indexCount;
             farVertices += far.vertexCount;
             farIndices += far.indexCount;
+            if (shapes is not null)
+            {
+                foreach (var shape in shapes)
+                {
+                    thin.Add(SeeThrough.Placed(shape, place));
+                }
+            }
         }
 
         merged.Reserve(vertices, indices);
         mergedFar.Reserve(farVertices, farIndices);
-        foreach (var (mesh, farMesh, place, color) in parts)
+        foreach (var (mesh, farMesh, place, color, _) in parts)
         {
             merged.Append(mesh, place, color);
             var far = farMesh is { indexCount: > 0 } f ? f : mesh;
@@ -481,7 +514,7 @@ internal sealed partial class SceneRenderer
         foreach (var t in tiles.Values)
         {
             t.Finish();
-            var p = new PreparedTile { center = t.center, radius = t.radius };
+            var p = new PreparedTile { center = t.center, radius = t.radius, thin = Overlapping(thin, t.center, t.radius) };
             foreach (var (mesh, radii, ends) in t.near.pieces)
             {
                 p.near.Add(GpuMesh.Prepared.From(mesh, radii, ends));
@@ -499,6 +532,25 @@ internal sealed partial class SceneRenderer
         }
 
         return ready;
+    }
+
+    /// <summary>The shapes that reach into a tile's sphere; null for none.</summary>
+    private static ThinShape[]? Overlapping(List<ThinShape> shapes, Vector3 center, float radius)
+    {
+        List<ThinShape>? inside = null;
+        foreach (var s in shapes)
+        {
+            var ab = s.b - s.a;
+            var len2 = ab.LengthSquared();
+            var k = len2 > 1e-8f ? Math.Clamp(Vector3.Dot(center - s.a, ab) / len2, 0f, 1f) : 0f;
+            var reach = radius + s.radius;
+            if (Vector3.DistanceSquared(s.a + (ab * k), center) <= reach * reach)
+            {
+                (inside ??= new List<ThinShape>()).Add(s);
+            }
+        }
+
+        return inside?.ToArray();
     }
 
     /// <summary>Uploads finished cells, nearest first, for a few milliseconds a frame (always at least one).</summary>
@@ -587,7 +639,7 @@ internal sealed partial class SceneRenderer
         cell.tiles.Clear();
         foreach (var t in job.Result)
         {
-            var tile = new StaticTile { center = t.center, radius = t.radius };
+            var tile = new StaticTile { center = t.center, radius = t.radius, thin = t.thin };
             foreach (var p in t.near)
             {
                 tile.near.Add(p.Upload());

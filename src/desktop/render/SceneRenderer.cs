@@ -39,6 +39,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Material _plain;
     private Material _water;
     private Material _skyMaterial;
+    private Material _seeThrough;
+
+    // this frame's line to the character, when thin scenery on it draws see-through
+    private SeeThrough? _sight;
     private Texture2D _caustics;
 
     // this frame's view
@@ -71,6 +75,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _shader.Sky.Shader;
         _plain.Maps[(int)MaterialMapIndex.Metalness].Texture = _caustics;
+        _seeThrough = Raylib.LoadMaterialDefault();
+        _seeThrough.Shader = _shader.SeeThroughLit.Shader;
+        _seeThrough.Maps[(int)MaterialMapIndex.Metalness].Texture = _caustics;
         var kinds = Enum.GetValues<PrimitiveKind>();
         _primitives = new GpuMesh[kinds.Length * MeshData.DetailLevels];
         var tmp = new List<GpuMesh>();
@@ -122,6 +129,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public int StaticTriangles { get; private set; }
 
     public int StaticCalls { get; private set; }
+
+    /// <summary>Static tiles drawn see-through last frame: thin scenery of theirs was on the line to the character.</summary>
+    public int SeeThroughTiles { get; private set; }
 
     /// <summary>Set while static content is drawn, so its calls count as static.</summary>
     private bool _drawingStatic;
@@ -233,6 +243,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         try
         {
             _shader.SetFrame(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time);
+            _sight = null;
+            if (reg.SeeThrough.Line(out var sightEye, out var sightDir, out var sightLength, out var sightRadius))
+            {
+                _sight = reg.SeeThrough;
+                _shader.SetSight(sightEye, sightDir, sightLength, sightRadius);
+            }
+
             CollectModels(reg);
             // near and small first, the floor after: the floor's hidden pixels are then never shaded
             DrawBatches(transparent: false);
@@ -298,6 +315,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Triangles = 0;
         StaticTriangles = 0;
         StaticCalls = 0;
+        SeeThroughTiles = 0;
         VeilsDrawn = 0;
         StretchTicks = 0;
     }

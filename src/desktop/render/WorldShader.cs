@@ -95,7 +95,34 @@ internal sealed unsafe class WorldShader : IDisposable
             return mix(c, uSkyColor, clamp((y - 0.1) * 0.95, 0.0, 0.85));
         }
 
+        #if defined(SEE_THROUGH)
+        uniform vec3 uSightEye;
+        uniform vec3 uSightDir;
+        uniform float uSightLength;
+        uniform float uSightRadius;
+
+        // a 4x4 ordered dither: the same pixels go every frame, so nothing crawls
+        const float kDither[16] = float[16](0.03125, 0.53125, 0.15625, 0.65625, 0.78125, 0.28125, 0.90625, 0.40625,
+            0.21875, 0.71875, 0.09375, 0.59375, 0.96875, 0.46875, 0.84375, 0.34375);
+        #endif
+
         void main() {
+        #if defined(SEE_THROUGH)
+            // thin scenery (its u moved by whole turns) that would cover the character: a dither of its pixels goes,
+            // the same sum as the game's see-through line makes for a whole thing
+            if (fragUv.x >= UV_MARK) {
+                vec3 ds = fragPos - uSightEye;
+                float along = dot(ds, uSightDir);
+                float across = length(ds - uSightDir * along);
+                float cone = uSightRadius * along / uSightLength + EYE_RADIUS;
+                float fade = step(0.0, along) * (1.0 - smoothstep(uSightLength, uSightLength + uSightRadius, along))
+                    * (1.0 - smoothstep(cone * INNER_WIDTH, cone * OUTER_WIDTH, across));
+                ivec2 q = ivec2(gl_FragCoord.xy) & 3;
+                if (fade * MOST_FADE > kDither[q.y * 4 + q.x]) {
+                    discard;
+                }
+            }
+        #endif
             vec3 toCam = uCameraPos - fragPos;
             float dist = length(toCam);
             vec3 viewDir = -toCam / max(dist, 1e-4);
@@ -193,8 +220,22 @@ internal sealed unsafe class WorldShader : IDisposable
         Lit = new Variant("MODE_LIT");
         Water = new Variant("MODE_WATER");
         Sky = new Variant("MODE_SKY");
-        Valid = Lit.Valid && Water.Valid && Sky.Valid;
+        SeeThroughLit = new Variant("MODE_LIT", SeeThroughDefines());
+        Valid = Lit.Valid && Water.Valid && Sky.Valid && SeeThroughLit.Valid;
     }
+
+    /// <summary>
+    /// The lit program for static tiles holding thin scenery that is on the line to the character now. Its own
+    /// program because a discard anywhere in a program turns off early depth for every draw of it in software GL.
+    /// </summary>
+    public Variant SeeThroughLit { get; }
+
+    private static string SeeThroughDefines() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"#define SEE_THROUGH\n#define UV_MARK {SeeThrough.UvMark.X * 0.5f:0.0###}\n#define EYE_RADIUS {SeeThrough.EyeRadius:0.0###}\n" +
+        $"#define INNER_WIDTH {SeeThrough.InnerWidth:0.0###}\n#define OUTER_WIDTH {SeeThrough.OuterWidth:0.0###}\n#define MOST_FADE {SeeThrough.MostFade:0.0###}\n");
+
+    /// <summary>The line to the character for <see cref="SeeThroughLit"/> (see <see cref="SeeThrough.Line"/>).</summary>
+    public void SetSight(Vector3 eye, Vector3 direction, float length, float radius) => SeeThroughLit.SetSight(eye, direction, length, radius);
 
     public Variant Lit { get; }
 
@@ -210,6 +251,7 @@ internal sealed unsafe class WorldShader : IDisposable
         Lit.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
         Water.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
         Sky.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
+        SeeThroughLit.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
     }
 
     public void Dispose()
@@ -217,6 +259,7 @@ internal sealed unsafe class WorldShader : IDisposable
         Lit.Dispose();
         Water.Dispose();
         Sky.Dispose();
+        SeeThroughLit.Dispose();
     }
 
     internal sealed class Variant : IDisposable
@@ -237,9 +280,14 @@ internal sealed unsafe class WorldShader : IDisposable
         private readonly int _unlit;
         private bool _isUnlit;
 
-        public Variant(string mode)
+        private readonly int _sightEye;
+        private readonly int _sightDir;
+        private readonly int _sightLength;
+        private readonly int _sightRadius;
+
+        public Variant(string mode, string defines = "")
         {
-            var head = "#version 330\n#define " + mode + "\n";
+            var head = "#version 330\n#define " + mode + "\n" + defines;
             Shader = Raylib.LoadShaderFromMemory(head + Vertex, head + Fragment);
             Valid = Raylib.IsShaderValid(Shader);
 
@@ -259,6 +307,10 @@ internal sealed unsafe class WorldShader : IDisposable
             _underwater = Raylib.GetShaderLocation(Shader, "uUnderwater");
             _caustics = Raylib.GetShaderLocation(Shader, "uCaustics");
             _unlit = Raylib.GetShaderLocation(Shader, "uUnlit");
+            _sightEye = Raylib.GetShaderLocation(Shader, "uSightEye");
+            _sightDir = Raylib.GetShaderLocation(Shader, "uSightDir");
+            _sightLength = Raylib.GetShaderLocation(Shader, "uSightLength");
+            _sightRadius = Raylib.GetShaderLocation(Shader, "uSightRadius");
 
             // meshes are drawn without raylib's per-call setup: samplers and the material colour are set once
             var diffuse = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
@@ -298,6 +350,14 @@ internal sealed unsafe class WorldShader : IDisposable
             Set(_caustics, rs.caustics);
             _isUnlit = true;
             SetUnlit(false);
+        }
+
+        public void SetSight(Vector3 eye, Vector3 direction, float length, float radius)
+        {
+            Set(_sightEye, eye);
+            Set(_sightDir, direction);
+            Set(_sightLength, length);
+            Set(_sightRadius, radius);
         }
 
         /// <summary>Lit program only: draw the next meshes at their own colours.</summary>
