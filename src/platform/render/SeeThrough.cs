@@ -21,12 +21,12 @@ public sealed class SeeThrough
     public const float MostFade = 0.75f;
 
     /// <summary>The cone's half-width at the eye, so what grazes the lens fades too.</summary>
-    public const float EyeRadius = 0.15f;
+    public const float EyeRadius = 0.03f;
 
     /// <summary>Fully faded within this share of the cone's width, not at all past <see cref="OuterWidth"/>.</summary>
-    public const float InnerWidth = 1.25f;
+    public const float InnerWidth = 1.2f;
 
-    public const float OuterWidth = 2.2f;
+    public const float OuterWidth = 1.9f;
 
     /// <summary>Added to a u coordinate of thin scenery baked into static meshes: the mark the see-through pixels go by.</summary>
     public static readonly Vector2 UvMark = new(16f, 0f);

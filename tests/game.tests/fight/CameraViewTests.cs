@@ -152,7 +152,7 @@ public sealed class CameraViewTests
     // across: sideways from the line at its middle; along: past the character's centre, away from the camera
     [Theory]
     [InlineData(0f, 0f, 0.95f, 1f)]
-    [InlineData(1.8f, 0f, 0.05f, 0.95f)]
+    [InlineData(1.4f, 0f, 0.05f, 0.95f)]
     [InlineData(7f, 0f, 0f, 0f)]
     [InlineData(0f, 6f, 0f, 0f)]
     public void Baked_kelp_fades_on_the_line_from_the_camera_to_the_character_and_only_there(float across, float along, float least, float most)
