@@ -197,20 +197,20 @@ public sealed partial class MeshData
         return m;
     }
 
+    /// <summary>A flat disc closing a round shape: a fan from its first rim point, two triangles fewer than round a centre.</summary>
     private static void Cap(MeshData m, int segments, float y, Vector3 n)
     {
-        var centre = m.AddVertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f), Color.white);
         var first = m.vertexCount;
-        for (var s = 0; s <= segments; s++)
+        for (var s = 0; s < segments; s++)
         {
             var phi = 2f * MathF.PI * s / segments;
             var (sin, cos) = MathF.SinCos(phi);
             m.AddVertex(new Vector3(cos * 0.5f, y, sin * 0.5f), n, new Vector2(0.5f + (cos * 0.5f), 0.5f + (sin * 0.5f)), Color.white);
         }
 
-        for (var s = 0; s < segments; s++)
+        for (var s = 1; s < segments - 1; s++)
         {
-            m.AddTriangleFacingNormals(centre, first + s, first + s + 1);
+            m.AddTriangleFacingNormals(first, first + s, first + s + 1);
         }
     }
 
