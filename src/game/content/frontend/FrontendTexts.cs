@@ -109,7 +109,7 @@ public static class FrontendTexts
         ["MM_Name"] = "Nombre",
         ["MM_Rate"] = "Valorar",
         ["MM_MoreGames"] = "Más juegos",
-        ["MM_Video"] = "+1000 monedas",
+        ["MM_Video"] = "+1.000 monedas",
         ["MM_Bonus"] = "Bonus",
         ["MM_Quit"] = "Salir",
         [SoundOn] = "Sonido sí",
