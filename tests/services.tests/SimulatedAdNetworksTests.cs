@@ -173,12 +173,6 @@ public sealed class SimulatedAdNetworksTests
         Assert.True(ad.Show());
         ads.Tick(0.01f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            ads.Tick(0.01f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        new FrameAllocations("the ad networks' tick").Run(100, () => ads.Tick(0.01f)).AssertWithinBudget();
     }
 }

@@ -12,8 +12,7 @@ public sealed class BotMannersTests
     {
         public readonly GameWorld World;
         public readonly AutoPlayer Bot;
-        public readonly List<(int frame, long bytes)> Allocations = new();
-        public int GcFrames;
+        public readonly FrameAllocations Allocations = new("the bot's look before a step");
         private int _frame;
 
         public Run(int level)
@@ -31,21 +30,7 @@ public sealed class BotMannersTests
         {
             for (var i = 0; i < n; i++)
             {
-                var paused = GC.GetTotalPauseDuration();
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                Bot.BeforeStep(World, _frame);
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (GC.GetTotalPauseDuration() != paused)
-                {
-                    // a collection (another test's, in a full run) stopped this thread mid-frame: the count then
-                    // shows bytes this thread never allocated, so the frame proves nothing either way
-                    GcFrames++;
-                }
-                else if (bytes > 0)
-                {
-                    Allocations.Add((_frame, bytes));
-                }
-
+                Allocations.Frame(() => Bot.BeforeStep(World, _frame));
                 _frame++;
                 World.Step(Dt);
                 Assert.True(Bot.ExitCode is null, $"{Bot.Reason} at {_frame} in {World.Scenes.activeSceneName}");
@@ -69,12 +54,9 @@ public sealed class BotMannersTests
 
         Assert.True(run.Qm.OkPressed);
         run.Frames(240);
-        run.Allocations.Clear();
-        run.GcFrames = 0;
+        run.Allocations.Reset();
         run.Frames(600);
-        Assert.True(run.Allocations.Count == 0, string.Join(" ", run.Allocations.Select(a => $"frame {a.frame}: {a.bytes} B")));
-        // frames cut by a collection are set aside, but they stay rare: most of the frames are measured
-        Assert.InRange(run.GcFrames, 0, 60);
+        run.Allocations.AssertWithinBudget();
     }
 
     [Fact]

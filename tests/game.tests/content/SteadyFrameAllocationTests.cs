@@ -29,12 +29,11 @@ public sealed class SteadyFrameAllocationTests
             spawner = SpawnSystem.ins!;
         }
 
-        var (steady, events, _) = Measure(s.World, 300, () =>
+        var events = Measure("a frame of level 2 with its clock running", s.World, 300, () =>
         {
             fish.Clear();
             return (clock.text, qm.eatCount, s.World.Tags.FindAllWithTag("Fish", fish), spawner.isSpawning);
         });
-        Assert.Equal(0, steady);
         Assert.InRange(events, 1, 40);
         Assert.Equal(QuestManager.TimerText(qm.timeLeft), clock.text);
     }
@@ -49,8 +48,7 @@ public sealed class SteadyFrameAllocationTests
         var hud = world.FindObjectOfType<SandboxHud>()!;
 
         // a swim through the ring shows a popup and a new line: those frames may allocate, no other
-        var (steady, events, _) = Measure(world, 600, () => hud.ringPasses);
-        Assert.Equal(0, steady);
+        var events = Measure("a frame of the sandbox", world, 600, () => hud.ringPasses);
         Assert.True(events < 60, $"{events} of 600 frames had a ring pass");
     }
 
@@ -76,43 +74,21 @@ public sealed class SteadyFrameAllocationTests
         }
     }
 
-    // a background collection of the old generation counts too: it takes the allocation blocks back as well
-    private static (int, int, TimeSpan) Collections() => (GC.CollectionCount(0), GC.CollectionCount(2), GC.GetTotalPauseDuration());
-
     /// <summary>
-    /// Bytes allocated in frames where the watched value stayed the same, the number of the others and their bytes.
-    /// A frame during which a collection ran (other tests allocate beside this one) is left out: the thread's
-    /// half-used allocation block is counted as allocated when a collection takes it back.
+    /// Steps the world frame by frame; frames in which the watched value changed may allocate and are counted as
+    /// events, every other measured frame must allocate nothing. Returns the number of events.
     /// </summary>
-    private static (long steady, int events, long eventBytes) Measure(GameWorld world, int frames, Func<object> watched)
+    private static int Measure(string what, GameWorld world, int frames, Func<object> watched)
     {
-        long steady = 0, eventBytes = 0;
-        int events = 0, skipped = 0;
+        var meter = new FrameAllocations(what);
+        var step = () => world.Step(Dt);
         for (var i = 0; i < frames; i++)
         {
             var was = watched();
-            var collections = Collections();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(Dt);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (Collections() != collections)
-            {
-                skipped++;
-                continue;
-            }
-
-            if (Equals(was, watched()))
-            {
-                steady += bytes;
-            }
-            else
-            {
-                events++;
-                eventBytes += bytes;
-            }
+            meter.Frame(step, () => !Equals(was, watched()));
         }
 
-        Assert.True(skipped < frames / 4, $"{skipped} of {frames} frames had a collection running");
-        return (steady, events, eventBytes);
+        meter.AssertWithinBudget();
+        return meter.Excused;
     }
 }

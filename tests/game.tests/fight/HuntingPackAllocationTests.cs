@@ -15,15 +15,7 @@ public sealed class HuntingPackAllocationTests
             world.Step(1f / 60f);
         }
 
-        long allocated = 0;
-        for (var i = 0; i < 60; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(1f / 60f);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        Assert.Equal(0, allocated);
+        new FrameAllocations("a hunting pack's step").Run(60, () => world.Step(1f / 60f)).AssertWithinBudget();
         var chasing = 0;
         foreach (var ai in world.FindObjectsOfType<AiSwimC>())
         {

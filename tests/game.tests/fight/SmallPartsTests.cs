@@ -110,13 +110,9 @@ public sealed class SmallPartsTests
 
         Assert.Equal("Shark  40 / 50", display.label.text);
         world.Step(0.02f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
-        {
-            world.Step(0.02f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        new FrameAllocations("the enemy panel with the health unchanged")
+            .Run(20, () => world.Step(0.02f))
+            .AssertWithinBudget();
         stats.health = 31;
         world.Step(0.02f);
         Assert.Equal("Shark  31 / 50", display.label.text);

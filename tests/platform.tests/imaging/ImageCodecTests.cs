@@ -169,13 +169,14 @@ public sealed class ImageCodecTests
     public void Hostile_headers_are_refused_before_anything_big_is_allocated(int width, int height, int depth, int colour, string expected)
     {
         var png = TestPng.Build(width, height, depth, colour, [[0, 0, 0, 0]]);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var decoded = false;
+        string? problem = null;
 
-        Assert.False(ImageCodec.TryDecode(png, out _, out var problem));
+        RefusingAllocatesLittle("refusing a hostile PNG header", () => decoded |= ImageCodec.TryDecode(png, out _, out problem));
 
+        Assert.False(decoded);
         Assert.False(string.IsNullOrEmpty(problem));
         Assert.Contains(expected, problem);
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024 * 1024);
     }
 
     [Fact]
@@ -200,10 +201,11 @@ public sealed class ImageCodecTests
         huge[sof + 5] = 0x60;
         huge[sof + 6] = 0xEA;
         huge[sof + 7] = 0x60;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.False(ImageCodec.TryDecode(huge, out _, out var why));
+        var decoded = false;
+        string? why = null;
+        RefusingAllocatesLittle("refusing a huge JPEG header", () => decoded |= ImageCodec.TryDecode(huge, out _, out why));
+        Assert.False(decoded);
         Assert.Contains("over the limit", why);
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024 * 1024);
     }
 
     [Fact]
@@ -242,6 +244,10 @@ public sealed class ImageCodecTests
         Assert.True(ImageCodec.TryDecode(withExtras, out var ok, out var why), why);
         Assert.Equal([1, 2, 3, 4], ok!.Pixels);
     }
+
+    // a refusal may build its reason, never the picture the header asks for: a megabyte is far from both
+    private static void RefusingAllocatesLittle(string what, Action refuse) =>
+        new FrameAllocations(what, budget: 1024 * 1024).Run(8, refuse).AssertWithinBudget();
 
     private static void AssertChecksumsHold(byte[] png)
     {

@@ -18,14 +18,7 @@ public sealed class AllocationTests
             world.Step(1f / 60f);
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            world.Step(1f / 60f);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        new FrameAllocations("a busy sea's step").Run(100, () => world.Step(1f / 60f)).AssertWithinBudget();
         Assert.True(enters > 0, "no trigger contact happened: the scene does not exercise the pair pass");
         Assert.True(world.FindObjectOfType<CrowdedSea.Wanderer>()!.Seen > 0);
     }
@@ -42,28 +35,7 @@ public sealed class AllocationTests
             world.Step(1f / 60f);
         }
 
-        // frames during which a collection ran (other tests allocate beside this one) are left out: a collection
-        // takes back the thread's half-used allocation block, which then reads as allocated
-        long allocated = 0;
-        var skipped = 0;
-        for (var i = 0; i < 100; i++)
-        {
-            var collections = (GC.CollectionCount(0), GC.CollectionCount(2), GC.GetTotalPauseDuration());
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(1f / 60f);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (collections == (GC.CollectionCount(0), GC.CollectionCount(2), GC.GetTotalPauseDuration()))
-            {
-                allocated += bytes;
-            }
-            else
-            {
-                skipped++;
-            }
-        }
-
-        Assert.Equal(0, allocated);
-        Assert.True(skipped < 25, $"{skipped} of 100 frames had a collection running");
+        new FrameAllocations("a posed crowd's step").Run(100, () => world.Step(1f / 60f)).AssertWithinBudget();
         var machines = world.FindObjectsOfType<Animator>();
         Assert.Contains(machines, a => a.GetCurrentAnimatorStateInfo(0).IsName("Swim"));
         Assert.Contains(machines, a => !a.GetCurrentAnimatorStateInfo(0).IsName("Swim"));

@@ -164,27 +164,7 @@ public sealed class RenderComponentTests
         }
 
         Frame();
-        long allocated = 0;
-        var cut = 0;
-        for (var i = 0; i < 100; i++)
-        {
-            var paused = GC.GetTotalPauseDuration();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Frame();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            // another test's collection stopping this thread mid-frame shows bytes it never allocated
-            if (GC.GetTotalPauseDuration() != paused)
-            {
-                cut++;
-            }
-            else
-            {
-                allocated += bytes;
-            }
-        }
-
-        Assert.Equal(0, allocated);
-        Assert.InRange(cut, 0, 50);
+        new FrameAllocations("looking up what to draw").Run(100, Frame).AssertWithinBudget();
         Assert.True(sum > 0);
     }
 }

@@ -31,9 +31,7 @@ public sealed class EndOfFrameWriteTests
 
         // a frame with nothing to write costs nothing
         world.FlushStores();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.FlushStores();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        new FrameAllocations("a flush with nothing to write").Run(20, () => world.FlushStores()).AssertWithinBudget();
     }
 
     [Fact]
