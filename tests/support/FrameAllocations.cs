@@ -5,10 +5,10 @@ using Xunit;
 namespace Seafang.TestSupport;
 
 /// <summary>
-/// Measures what a stretch of frames allocates on this thread, one frame at a time. A frame during which a
-/// collection ran is set aside: in a full run other tests collect beside this one, and a collection that stops this
-/// thread mid-frame takes back its half-used allocation block, which then reads as bytes the frame allocated. Set-aside
-/// frames must stay rare, so most of the stretch is still measured.
+/// Measures what a stretch of frames allocates on this thread, one frame at a time. In a full run other tests collect
+/// beside this one, and a collection that stops this thread mid-frame takes back its half-used allocation block, which
+/// then reads as bytes the frame allocated. So a frame over the budget during which a collection ran is set aside, not
+/// failed; set-aside frames must stay rare, so most of the stretch is still measured.
 /// </summary>
 public sealed class FrameAllocations
 {
@@ -29,10 +29,10 @@ public sealed class FrameAllocations
     /// <summary>Frames run, measured or not.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Frames a collection cut, left out of the count.</summary>
+    /// <summary>Frames over the budget that a collection cut, left out of the count.</summary>
     public int SetAside { get; private set; }
 
-    /// <summary>Measured frames that <c>excused</c> let allocate (a shown number changed, a fish was eaten).</summary>
+    /// <summary>Frames that <c>excused</c> let allocate (a shown number changed, a fish was eaten).</summary>
     public int Excused { get; private set; }
 
     /// <summary>Measured frames that allocated more than the budget.</summary>
@@ -60,14 +60,16 @@ public sealed class FrameAllocations
         var before = GC.GetAllocatedBytesForCurrentThread();
         frame();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (Collections() != collections)
-        {
-            SetAside++;
-            Note(_setAside, index, bytes);
-        }
-        else if (excused?.Invoke() == true)
+        var cut = Collections() != collections;
+        if (excused?.Invoke() == true)
         {
             Excused++;
+        }
+        else if (bytes > _budget && cut)
+        {
+            // a collection only ever adds to the count: a cut frame within the budget is clean, one over it unknown
+            SetAside++;
+            Note(_setAside, index, bytes);
         }
         else if (bytes > _budget)
         {
@@ -90,11 +92,11 @@ public sealed class FrameAllocations
         Assert.True(Frames > 0, $"{_what}: no frame was run");
         var limit = _budget == 0 ? "allocate nothing" : $"allocate at most {_budget} B";
         Assert.True(Over == 0,
-            $"{_what} should {limit} per frame, but {Over} of {Frames - SetAside} measured frames did: " +
-            List(_over, Over) + SetAsideNote());
+            $"{_what} should {limit} per frame, but {Over} of {Frames - SetAside - Excused} frames measured did: " +
+            List(_over, Over) + Aside());
         Assert.True(SetAside <= Frames / 4,
-            $"{_what}: {SetAside} of {Frames} frames had a collection running, too many to tell; " +
-            "what they read (a collection's phantom included): " + List(_setAside, SetAside));
+            $"{_what}: {SetAside} of {Frames} frames went over the budget while a collection ran, too many to tell " +
+            "from a collection's phantom: " + List(_setAside, SetAside));
     }
 
     // every collection counts the young generation; a background collection of the old one counts only there, and
@@ -126,5 +128,7 @@ public sealed class FrameAllocations
         return text.ToString();
     }
 
-    private string SetAsideNote() => SetAside == 0 ? "" : $" ({SetAside} frames cut by a collection set aside)";
+    private string Aside() =>
+        (SetAside == 0 ? "" : $"; set aside, cut by a collection: {SetAside}") +
+        (Excused == 0 ? "" : $"; allowed to allocate: {Excused}");
 }
