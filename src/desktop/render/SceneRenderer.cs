@@ -247,7 +247,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             if (reg.SeeThrough.Line(out var sightEye, out var sightDir, out var sightLength, out var sightRadius))
             {
                 _sight = reg.SeeThrough;
-                _shader.SetSight(sightEye, sightDir, sightLength, sightRadius);
+                _shader.SetSight(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time, sightEye, sightDir, sightLength, sightRadius);
             }
 
             CollectModels(reg);

@@ -234,8 +234,16 @@ internal sealed unsafe class WorldShader : IDisposable
         $"#define SEE_THROUGH\n#define UV_MARK {SeeThrough.UvMark.X * 0.5f:0.0###}\n#define EYE_RADIUS {SeeThrough.EyeRadius:0.0###}\n" +
         $"#define INNER_WIDTH {SeeThrough.InnerWidth:0.0###}\n#define OUTER_WIDTH {SeeThrough.OuterWidth:0.0###}\n#define MOST_FADE {SeeThrough.MostFade:0.0###}\n");
 
-    /// <summary>The line to the character for <see cref="SeeThroughLit"/> (see <see cref="SeeThrough.Line"/>).</summary>
-    public void SetSight(Vector3 eye, Vector3 direction, float length, float radius) => SeeThroughLit.SetSight(eye, direction, length, radius);
+    /// <summary>
+    /// Readies <see cref="SeeThroughLit"/> for a frame with a line to the character (see <see cref="SeeThrough.Line"/>);
+    /// a frame without one never uses it, and pays nothing for it.
+    /// </summary>
+    public void SetSight(Matrix4x4 viewProj, Vector3 cameraPosition, RenderSettings rs, float surfaceHeight, bool underwater, float time,
+        Vector3 eye, Vector3 direction, float length, float radius)
+    {
+        SeeThroughLit.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
+        SeeThroughLit.SetSight(eye, direction, length, radius);
+    }
 
     public Variant Lit { get; }
 
@@ -251,7 +259,6 @@ internal sealed unsafe class WorldShader : IDisposable
         Lit.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
         Water.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
         Sky.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
-        SeeThroughLit.SetFrame(viewProj, cameraPosition, rs, surfaceHeight, underwater, time);
     }
 
     public void Dispose()
