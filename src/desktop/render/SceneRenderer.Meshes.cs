@@ -362,7 +362,7 @@ internal sealed partial class SceneRenderer
                 }
 
                 var dist = MathF.Max(Vector3.Distance(tile.center, _camPos) - tile.radius, _near);
-                _visibleTiles.Add((dist, tile.far.Count > 0 && _pixelsPerUnit / dist < FarPixelsPerUnit ? tile.far : tile.near, Fading(tile.thin)));
+                _visibleTiles.Add((dist, tile.far.Count > 0 && _pixelsPerUnit / dist < FarPixelsPerUnit ? tile.far : tile.near, Fading(tile)));
             }
         }
 
@@ -401,16 +401,24 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>Whether any of a tile's thin things is on the line to the character now (then the tile draws see-through).</summary>
-    private bool Fading(ThinShape[]? thin)
+    private bool Fading(StaticTile tile)
     {
-        if (thin is null || _sight is not { } sight)
+        if (tile.thin is not { } thin || !_sight)
+        {
+            return false;
+        }
+
+        // most tiles are nowhere near the line: one sphere test each
+        var along = Math.Clamp(Vector3.Dot(tile.center - _sightEye, _sightDir), 0f, _sightLength + _sightRadius);
+        var reach = tile.radius + SeeThrough.Reach(_sightLength, _sightRadius);
+        if (Vector3.DistanceSquared(_sightEye + (_sightDir * along), tile.center) > reach * reach)
         {
             return false;
         }
 
         for (var i = 0; i < thin.Length; i++)
         {
-            if (sight.Amount(thin[i]) > 0f)
+            if (SeeThrough.Amount(thin[i], _sightEye, _sightDir, _sightLength, _sightRadius) > 0f)
             {
                 SeeThroughTiles++;
                 return true;

@@ -42,7 +42,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Material _seeThrough;
 
     // this frame's line to the character, when thin scenery on it draws see-through
-    private SeeThrough? _sight;
+    private bool _sight;
+    private Vector3 _sightEye;
+    private Vector3 _sightDir;
+    private float _sightLength;
+    private float _sightRadius;
     private Texture2D _caustics;
 
     // this frame's view
@@ -243,11 +247,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         try
         {
             _shader.SetFrame(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time);
-            _sight = null;
-            if (reg.SeeThrough.Line(out var sightEye, out var sightDir, out var sightLength, out var sightRadius))
+            _sight = reg.SeeThrough.Line(out _sightEye, out _sightDir, out _sightLength, out _sightRadius);
+            if (_sight)
             {
-                _sight = reg.SeeThrough;
-                _shader.SetSight(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time, sightEye, sightDir, sightLength, sightRadius);
+                _shader.SetSight(viewProj, _camPos, rs, surface, rs.cameraUnderwater, time, _sightEye, _sightDir, _sightLength, _sightRadius);
             }
 
             CollectModels(reg);

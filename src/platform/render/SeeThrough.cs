@@ -84,13 +84,11 @@ public sealed class SeeThrough
     /// How much a thin thing fades: the most any point of it does (measured from its skin, so it never fades less than
     /// the shader fades its pixels); 0 without a line.
     /// </summary>
-    public float Amount(in ThinShape s)
-    {
-        if (!Line(out var eye, out var dir, out var len, out var r))
-        {
-            return 0f;
-        }
+    public float Amount(in ThinShape s) => Line(out var eye, out var dir, out var len, out var r) ? Amount(s, eye, dir, len, r) : 0f;
 
+    /// <summary>As <see cref="Amount(in ThinShape)"/>, for a line already taken from <see cref="Line"/>.</summary>
+    public static float Amount(in ThinShape s, Vector3 eye, Vector3 dir, float len, float r)
+    {
         // the shape's axis point nearest the line as far as it matters (the character's far side)
         var q = NearestOnAxis(eye, dir, len + r, s.a, s.b);
         var d = q - eye;
@@ -98,6 +96,13 @@ public sealed class SeeThrough
         var across = MathF.Max(0f, (d - (dir * along)).Length() - s.radius);
         return Amount(along, across, len, r);
     }
+
+    /// <summary>
+    /// How far from the line anything that fades can be (the cone's outer edge at its far end, past the character's
+    /// centre), for a line <paramref name="length"/> long: whole groups of thin things farther off need no look.
+    /// </summary>
+    public static float Reach(float length, float radius) =>
+        length <= 1e-3f ? 0f : ((radius * (length + radius) / length) + EyeRadius) * OuterWidth;
 
     /// <summary>The opacity a thin model part is drawn at (1 off the line).</summary>
     public float Opacity(in ThinShape s) => 1f - (MostFade * Amount(s));
