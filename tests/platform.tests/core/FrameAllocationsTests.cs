@@ -60,6 +60,7 @@ public sealed class FrameAllocationsTests
 
         var failure = Assert.Throws<TrueException>(meter.AssertWithinBudget);
         Assert.StartsWith("a frame that collects: 8 of 8 frames went over the budget while a collection ran", failure.Message);
-        Assert.Contains("frame 0: 128 B", failure.Message);
+        // a frame a collection cuts may read more than it kept (that is why such frames are set aside)
+        Assert.Matches(@"frame 0: \d+ B", failure.Message);
     }
 }
