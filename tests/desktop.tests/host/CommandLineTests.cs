@@ -216,6 +216,33 @@ public sealed class CommandLineTests
         Assert.Equal(0, Launch("--headless", "--frames", "1", "--data-dir", dir.Path).code);
     }
 
+    [Fact]
+    public void A_game_closing_within_the_grace_hands_the_folder_on_and_one_that_stays_is_reported()
+    {
+        using var dir = new TempDir();
+        var first = InstanceLock.TryAcquire(dir.Path, out _, out _);
+        Assert.NotNull(first);
+
+        var waits = 0;
+        using var second = InstanceLock.TryAcquire(dir.Path, out var inUse, out _, () =>
+        {
+            if (++waits == 3)
+            {
+                first!.Dispose();
+            }
+        });
+        Assert.NotNull(second);
+        Assert.False(inUse);
+        Assert.Equal(3, waits);
+
+        // a holder that stays is reported once the grace is over, never waited on for good
+        waits = 0;
+        using var third = InstanceLock.TryAcquire(dir.Path, out inUse, out _, () => waits++);
+        Assert.Null(third);
+        Assert.True(inUse);
+        Assert.InRange(waits, 10, 100);
+    }
+
     [Theory]
     [InlineData("self-link")]
     [InlineData("folder")]
