@@ -55,3 +55,37 @@ public sealed class SandboxFishGoalTests
     public void Goals_stay_in_open_water_and_under_the_surface_over_a_shoal(float y, float ground, float expected) =>
         Assert.Equal(expected, SandboxFish.OpenWater(y, ground, 18.5f), 4);
 }
+
+public sealed class BackdropFishTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(23)]
+    public void Menu_fish_never_swim_through_the_character_stand_or_its_view(int seed)
+    {
+        var world = GameSetup.CreateWorld(new WorldOptions { Seed = seed });
+        Assert.True(world.Scenes.LoadSceneNow(MainMenuScene.Name));
+        List<SandboxFish> fish;
+        using (world.Enter())
+        {
+            fish = [.. world.FindObjectsOfType<SandboxFish>()];
+        }
+
+        Assert.NotEmpty(fish);
+        var closest = float.MaxValue;
+        for (var i = 0; i < 60 * 90; i++)
+        {
+            world.Step(1f / 60f);
+            foreach (var f in fish)
+            {
+                closest = MathF.Min(closest, System.Numerics.Vector3.Distance(f.transform.position, UnderwaterBackdrop.KeepClearCenter));
+            }
+        }
+
+        Assert.True(closest >= UnderwaterBackdrop.KeepClearRadius - 0.01f, $"a fish came within {closest:0.00} of the stand");
+        // kept out, not stuck: they still get where they are going
+        Assert.True(fish.Count(f => f.goalsReached > 2) * 2 >= fish.Count);
+        Assert.Equal(0, world.FaultCount);
+    }
+}

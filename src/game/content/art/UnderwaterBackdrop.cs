@@ -58,6 +58,10 @@ internal static class UnderwaterBackdrop
         camObj.AddComponent<DriftingCamera>();
     }
 
+    // the character stand and the water between it and its camera: a fish there swims through the character shown
+    internal static readonly Vector3 KeepClearCenter = MainMenuScene.StandPosition + new Vector3(0f, 1f, -3f);
+    internal const float KeepClearRadius = 6.5f;
+
     private static void Fish(GameWorld world, GameRandom rnd, Transform parent)
     {
         // the small, bright reef fish: the big ones would fill the menu's view
@@ -66,6 +70,11 @@ internal static class UnderwaterBackdrop
         {
             var k = kinds[i % 4];
             var position = new Vector3(rnd.Range(-18f, 18f), rnd.Range(6f, 13f), rnd.Range(4f, 36f));
+            for (var attempt = 0; attempt < 12 && Vector3.Distance(position, KeepClearCenter) < KeepClearRadius; attempt++)
+            {
+                position = new Vector3(rnd.Range(-18f, 18f), rnd.Range(6f, 13f), rnd.Range(4f, 36f));
+            }
+
             var rotation = MathUtil.FromEuler(new Vector3(0, rnd.Range(0f, 360f), 0));
             var fish = k.Build(world, "Fish", parent, pace: rnd.Range(0.5f, 0.65f) / 0.5f);
             fish.tag = Tags.Untagged;
@@ -75,6 +84,8 @@ internal static class UnderwaterBackdrop
             swim.areaMin = new Vector3(-22, 5, 2);
             swim.areaMax = new Vector3(22, 14, 40);
             swim.surface = SandboxScene.WaterHeight;
+            swim.keepClearCenter = KeepClearCenter;
+            swim.keepClearRadius = KeepClearRadius;
         }
     }
 }

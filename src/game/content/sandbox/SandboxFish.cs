@@ -21,6 +21,11 @@ public sealed class SandboxFish : Behaviour
     public bool hasRing;
     public float surface = 18.5f;
 
+    /// <summary>A ball the fish keep out of (radius 0: none), so they never swim through what a camera shows up
+    /// close.</summary>
+    public Vector3 keepClearCenter;
+    public float keepClearRadius;
+
     private Vector3 _goal;
     private float _pace = 1f;
     private Animation? _clips;
@@ -53,10 +58,7 @@ public sealed class SandboxFish : Behaviour
                 yield return SwimTo(ringCenter + new Vector3(0, 0, 10f));
             }
 
-            var goal = new Vector3(
-                Random.Range(areaMin.X, areaMax.X),
-                Random.Range(areaMin.Y, areaMax.Y),
-                Random.Range(areaMin.Z, areaMax.Z));
+            var goal = PickGoal();
             yield return SwimTo(goal);
 
             // drift a moment before the next goal
@@ -64,6 +66,38 @@ public sealed class SandboxFish : Behaviour
             yield return Wait.Seconds(Random.Range(0.3f, 1.6f));
             Pace(1f);
         }
+    }
+
+    private Vector3 PickGoal()
+    {
+        var goal = Vector3.Zero;
+        for (var attempt = 0; attempt < 12; attempt++)
+        {
+            goal = new Vector3(
+                Random.Range(areaMin.X, areaMax.X),
+                Random.Range(areaMin.Y, areaMax.Y),
+                Random.Range(areaMin.Z, areaMax.Z));
+            if (!CrossesKeepClear(transform.position, goal))
+            {
+                break;
+            }
+        }
+
+        return goal;
+    }
+
+    /// <summary>Whether the straight way from <paramref name="from"/> to <paramref name="to"/> passes through the
+    /// ball kept clear.</summary>
+    internal bool CrossesKeepClear(Vector3 from, Vector3 to)
+    {
+        if (keepClearRadius <= 0f)
+        {
+            return false;
+        }
+
+        var along = to - from;
+        var t = along.LengthSquared() > 1e-6f ? Math.Clamp(Vector3.Dot(keepClearCenter - from, along) / along.LengthSquared(), 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(from + (along * t), keepClearCenter) < keepClearRadius * keepClearRadius;
     }
 
     private Wait SwimTo(Vector3 goal)
@@ -117,7 +151,17 @@ public sealed class SandboxFish : Behaviour
             next.Y = MathF.Max(next.Y, terrain.SampleHeight(next) + 0.8f);
         }
 
-        t.position = next;
+        if (keepClearRadius > 0f)
+        {
+            // a turning circle can still cut the ball's edge: slide round it instead of through
+            var out_ = next - keepClearCenter;
+            var d2 = out_.LengthSquared();
+            if (d2 < keepClearRadius * keepClearRadius)
+            {
+                next = keepClearCenter + (d2 > 1e-6f ? out_ / MathF.Sqrt(d2) : Vector3.UnitY) * keepClearRadius;
+            }
+        }
 
+        t.position = next;
     }
 }
