@@ -1,13 +1,9 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Seafang.Desktop.Tests;
 
 public sealed class QuitSignalTests
 {
-    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static extern int Kill(int pid, int signal);
-
     [Theory]
     [InlineData(15)] // SIGTERM
     [InlineData(1)] // SIGHUP
@@ -37,7 +33,7 @@ public sealed class QuitSignalTests
             while (line is not null && !line.Contains(", recording to ", StringComparison.Ordinal));
 
             Assert.NotNull(line);
-            Assert.Equal(0, Kill(game.Id, signal));
+            Assert.Equal(0, GameProcess.Signal(game.Id, signal));
             var rest = await game.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromMinutes(2));
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)));
             Assert.Equal(0, game.ExitCode);

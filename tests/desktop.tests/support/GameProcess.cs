@@ -74,6 +74,10 @@ internal static class GameProcess
 
     private const int LockExclusive = 2;
 
+    /// <summary>Sends a POSIX signal (15 stop, 1 hang-up) to a process; 0 when it was sent.</summary>
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    public static extern int Signal(int pid, int signal);
+
     [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
     private static extern int Flock(int fd, int operation);
 }
