@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Seafang.Platform;
@@ -28,7 +27,7 @@ internal static class AdOverlayView
             var s = Screen(BannerRect(b));
             Raylib.DrawRectangleRec(s, new Raylib_cs.Color(250, 250, 245, 235));
             Raylib.DrawRectangleLinesEx(s, MathF.Max(1, 2 * scale), new Raylib_cs.Color(120, 120, 120, 255));
-            Text(fonts, "SAMPLE BANNER · " + b.NetworkName + " (simulated)", s, 15 * scale, new Raylib_cs.Color(60, 60, 60, 255), true);
+            Text(fonts, AdTexts.Banner(world, b), s, 15 * scale, new Raylib_cs.Color(60, 60, 60, 255), true);
         }
 
         if (ads.Overlay is not { } o)
@@ -53,22 +52,11 @@ internal static class AdOverlayView
         Glow(vx, vy, vw, vh, (t / MathF.Max(0.1f, o.Rewarded ? o.Duration : 4f)) % 1f, (int)MathF.Max(40, 260 * scale));
         Raylib.DrawRectangleLinesEx(video, MathF.Max(1, 3 * scale), Raylib_cs.Color.White);
 
-        Text(fonts, o.Title, Screen(new Rectangle(0, 36, UiSystem.ReferenceWidth, 60)), 46 * scale, new Raylib_cs.Color(255, 210, 60, 255), true);
-        Text(fonts, o.Subtitle, Screen(new Rectangle(0, 96, UiSystem.ReferenceWidth, 30)), 20 * scale, new Raylib_cs.Color(200, 210, 230, 255), false);
-        Text(fonts, "This is not a real advertisement.", Screen(new Rectangle(190, 250, 900, 80)), 36 * scale, Raylib_cs.Color.White, true);
+        Text(fonts, AdTexts.Title(world, o), Screen(new Rectangle(0, 36, UiSystem.ReferenceWidth, 60)), 46 * scale, new Raylib_cs.Color(255, 210, 60, 255), true);
+        Text(fonts, AdTexts.Subtitle(world, o), Screen(new Rectangle(0, 96, UiSystem.ReferenceWidth, 30)), 20 * scale, new Raylib_cs.Color(200, 210, 230, 255), false);
+        Text(fonts, AdTexts.NotReal(world), Screen(new Rectangle(190, 250, 900, 80)), 36 * scale, Raylib_cs.Color.White, true);
 
-        string status;
-        if (o.Rewarded)
-        {
-            status = o.Completed
-                ? "Reward earned — close to go back to the game"
-                : "Reward in " + Math.Ceiling(o.SecondsLeft).ToString(CultureInfo.InvariantCulture) + " s — closing now pays nothing";
-        }
-        else
-        {
-            status = o.CanClose ? "You can close this ad now" : "You can close this ad in " + Math.Ceiling(o.SecondsLeft).ToString(CultureInfo.InvariantCulture) + " s";
-        }
-
+        var status = AdTexts.Status(world, o);
         Text(fonts, status, Screen(new Rectangle(0, 580, UiSystem.ReferenceWidth, 50)), 28 * scale, Raylib_cs.Color.White, true);
 
         if (o.Rewarded)
@@ -81,8 +69,7 @@ internal static class AdOverlayView
         var close = Screen(CloseRef);
         var enabled = o.CanClose;
         Raylib.DrawRectangleRounded(close, 0.4f, 8, enabled ? new Raylib_cs.Color(220, 70, 60, 255) : new Raylib_cs.Color(90, 90, 100, 255));
-        var label = !enabled ? "Close" : o.Rewarded && !o.Completed ? "Close (no reward)" : "Close ✕";
-        Text(fonts, label, close, 22 * scale, Raylib_cs.Color.White, true);
+        Text(fonts, AdTexts.Close(world, o), close, 22 * scale, Raylib_cs.Color.White, true);
     }
 
     /// <summary>A banner's place on the reference canvas.</summary>

@@ -19,6 +19,28 @@ public sealed class AdOverlayViewTests
     }
 
     [Theory]
+    [InlineData("English", "SAMPLE AD", "Test ad · simulated Net", "You can close this ad in 3 s", "You can close this ad now", "Close ✕")]
+    [InlineData("Spanish", "ANUNCIO DE MUESTRA", "Anuncio de prueba · Net simulado", "Podrás cerrar este anuncio en 3 s", "Ya puedes cerrar este anuncio", "Cerrar ✕")]
+    public void A_sample_ad_speaks_the_game_s_language_and_builds_its_words_once_a_second(
+        string language, string title, string subtitle, string countdown, string closable, string close)
+    {
+        var (world, overlay) = WorldWithAd(AdFormat.Interstitial);
+        FrontendTexts.Register(world);
+        world.Localization.language = language;
+
+        Assert.Equal(title, AdTexts.Title(world, overlay));
+        Assert.StartsWith(subtitle, AdTexts.Subtitle(world, overlay), StringComparison.Ordinal);
+        var first = AdTexts.Status(world, overlay);
+        Assert.Equal(countdown, first);
+        world.AdNetworks.Tick(0.1f);
+        Assert.Same(first, AdTexts.Status(world, overlay));
+
+        world.AdNetworks.Tick(SimulatedAdNetworks.DefaultInterstitialClosableAfter);
+        Assert.Equal(closable, AdTexts.Status(world, overlay));
+        Assert.Equal(close, AdTexts.Close(world, overlay));
+    }
+
+    [Theory]
     [InlineData("Escape")]
     [InlineData("PadB")]
     public void An_ad_on_screen_takes_the_input_and_escape_or_B_closes_it_once_it_may(string key)

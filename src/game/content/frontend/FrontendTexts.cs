@@ -89,6 +89,19 @@ public static class FrontendTexts
         ["Skin_Tiger"] = "Tiger",
         ["Skin_Reef"] = "Reef",
         ["Skin_Abyss"] = "Abyss",
+        ["AD_Sample"] = "SAMPLE AD",
+        ["AD_SampleRewarded"] = "SAMPLE REWARDED VIDEO",
+        ["AD_Simulated"] = "simulated {0} \u2014 no real ad network is contacted",
+        ["AD_TestAd"] = "Test ad \u00b7 ",
+        ["AD_NotReal"] = "This is not a real advertisement.",
+        ["AD_CloseNow"] = "You can close this ad now",
+        ["AD_CloseIn"] = "You can close this ad in {0} s",
+        ["AD_RewardEarned"] = "Reward earned \u2014 close to go back to the game",
+        ["AD_RewardIn"] = "Reward in {0} s \u2014 closing now pays nothing",
+        ["AD_Close"] = "Close",
+        ["AD_CloseDone"] = "Close \u2715",
+        ["AD_CloseNoReward"] = "Close (no reward)",
+        ["AD_Banner"] = "SAMPLE BANNER \u00b7 {0} (simulated)",
     };
 
     public static readonly Dictionary<string, string> Spanish = new(StringComparer.Ordinal)
@@ -172,6 +185,19 @@ public static class FrontendTexts
         ["Skin_Tiger"] = "Tigre",
         ["Skin_Reef"] = "Arrecife",
         ["Skin_Abyss"] = "Abismo",
+        ["AD_Sample"] = "ANUNCIO DE MUESTRA",
+        ["AD_SampleRewarded"] = "V\u00cdDEO CON RECOMPENSA DE MUESTRA",
+        ["AD_Simulated"] = "{0} simulado: no se contacta con ninguna red de anuncios real",
+        ["AD_TestAd"] = "Anuncio de prueba \u00b7 ",
+        ["AD_NotReal"] = "Esto no es un anuncio real.",
+        ["AD_CloseNow"] = "Ya puedes cerrar este anuncio",
+        ["AD_CloseIn"] = "Podr\u00e1s cerrar este anuncio en {0} s",
+        ["AD_RewardEarned"] = "Recompensa conseguida: cierra para volver al juego",
+        ["AD_RewardIn"] = "Recompensa en {0} s: si cierras ahora, no recibes nada",
+        ["AD_Close"] = "Cerrar",
+        ["AD_CloseDone"] = "Cerrar \u2715",
+        ["AD_CloseNoReward"] = "Cerrar (sin recompensa)",
+        ["AD_Banner"] = "BANNER DE MUESTRA \u00b7 {0} (simulado)",
     };
 
     /// <summary>Every language with its table and the name its button shows, English first.</summary>
