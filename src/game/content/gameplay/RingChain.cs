@@ -17,6 +17,9 @@ public sealed class RingChain : Behaviour
 
     public static readonly Color GhostColor = new(0.45f, 1f, 0.55f, 0.22f);
 
+    /// <summary>Within this of the camera a passed ring's ghost is not drawn.</summary>
+    public const float GhostHiddenWithin = 6f;
+
     public void Add(GameObject ring, GameObject ghost)
     {
         _rings.Add(ring);
@@ -97,6 +100,11 @@ public sealed class RingChain : Behaviour
         g.transform.SetPositionAndRotation(ring.position, ring.rotation);
         var r = g.AddComponent<ModelRenderer>();
         r.Add(PrimitiveKind.Torus, Vector3.Zero, new Vector3(6.4f, 2.2f, 6.4f), GhostColor, new Vector3(90, 0, 0)).Glowing();
+
+        // the camera follows the player through the ring it has just passed: up close the ghost would be a pale sheet
+        var near = g.AddComponent<FadeNearCamera>();
+        near.hiddenWithin = GhostHiddenWithin;
+        near.fullFrom = 16f;
         g.SetActive(false);
         return g;
     }
