@@ -63,4 +63,18 @@ public sealed class FadeNearCameraTests
         Assert.Equal(0f, OpacityAt(world, camera, halo, 1f));
         Assert.Equal(1f, OpacityAt(world, camera, halo, 9f));
     }
+
+    [Fact]
+    public void Stinging_water_thins_out_round_a_camera_inside_it_and_stays_in_sight()
+    {
+        var (world, camera) = WithCamera();
+        GameObject water;
+        using (world.Enter())
+        {
+            water = world.Instantiate(FightPrefabs.StingingWater, new Vector3(0, 4, 30), Quaternion.Identity);
+        }
+
+        Assert.Equal(FightPrefabs.StingingWaterLeast, OpacityAt(world, camera, water, 2f), 3);
+        Assert.Equal(1f, OpacityAt(world, camera, water, 30f));
+    }
 }

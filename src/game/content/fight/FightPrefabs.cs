@@ -153,6 +153,9 @@ public static class FightPrefabs
         _ => null,
     };
 
+    /// <summary>How much of stinging water stays drawn with the camera inside it.</summary>
+    public const float StingingWaterLeast = 0.3f;
+
     /// <summary>Stinging water (a jellyfish bloom): hurts the player on the way in.</summary>
     public static readonly Prefab StingingWater = new("StingingWater", w =>
     {
@@ -181,6 +184,13 @@ public static class FightPrefabs
         }
 
         go.AddComponent<HazardPulse>();
+
+        // with the camera in it, the haze and the ring would be a red and violet sheet over the screen: thin them
+        // out, but keep the bloom in sight
+        var near = go.AddComponent<FadeNearCamera>();
+        near.hiddenWithin = c.radius + 1f;
+        near.fullFrom = (c.radius * 2f) + 4f;
+        near.least = StingingWaterLeast;
         var mark = go.AddComponent<MinimapMarker>();
         mark.color = new Color(1f, 0.3f, 0.7f);
         mark.size = 8f;
