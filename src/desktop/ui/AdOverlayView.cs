@@ -13,6 +13,10 @@ internal static class AdOverlayView
 {
     private static readonly Rectangle CloseRef = new(AdOverlayInput.CloseRef.X, AdOverlayInput.CloseRef.Y, AdOverlayInput.CloseRef.Z, AdOverlayInput.CloseRef.W);
 
+    // centred, and clear of the close control on both sides: a long title is set smaller rather than run under it
+    private static readonly float TitleMargin = UiSystem.ReferenceWidth - CloseRef.X + 24;
+    private static readonly Rectangle TitleRef = new(TitleMargin, 36, UiSystem.ReferenceWidth - (2 * TitleMargin), 60);
+
     public static void Draw(GameWorld world, FontCache fonts)
     {
         var ads = world.AdNetworks;
@@ -52,7 +56,7 @@ internal static class AdOverlayView
         Glow(vx, vy, vw, vh, (t / MathF.Max(0.1f, o.Rewarded ? o.Duration : 4f)) % 1f, (int)MathF.Max(40, 260 * scale));
         Raylib.DrawRectangleLinesEx(video, MathF.Max(1, 3 * scale), Raylib_cs.Color.White);
 
-        Text(fonts, AdTexts.Title(world, o), Screen(new Rectangle(0, 36, UiSystem.ReferenceWidth, 60)), 46 * scale, new Raylib_cs.Color(255, 210, 60, 255), true);
+        Text(fonts, AdTexts.Title(world, o), Screen(TitleRef), 46 * scale, new Raylib_cs.Color(255, 210, 60, 255), true);
         Text(fonts, AdTexts.Subtitle(world, o), Screen(new Rectangle(0, 96, UiSystem.ReferenceWidth, 30)), 20 * scale, new Raylib_cs.Color(200, 210, 230, 255), false);
         Text(fonts, AdTexts.NotReal(world), Screen(new Rectangle(190, 250, 900, 80)), 36 * scale, Raylib_cs.Color.White, true);
 

@@ -186,7 +186,7 @@ public static class FrontendTexts
         ["Skin_Reef"] = "Arrecife",
         ["Skin_Abyss"] = "Abismo",
         ["AD_Sample"] = "ANUNCIO DE MUESTRA",
-        ["AD_SampleRewarded"] = "V\u00cdDEO CON RECOMPENSA DE MUESTRA",
+        ["AD_SampleRewarded"] = "V\u00cdDEO CON PREMIO DE MUESTRA",
         ["AD_Simulated"] = "{0} simulado: no se contacta con ninguna red de anuncios real",
         ["AD_TestAd"] = "Anuncio de prueba \u00b7 ",
         ["AD_NotReal"] = "Esto no es un anuncio real.",
@@ -196,7 +196,7 @@ public static class FrontendTexts
         ["AD_RewardIn"] = "Recompensa en {0} s: si cierras ahora, no recibes nada",
         ["AD_Close"] = "Cerrar",
         ["AD_CloseDone"] = "Cerrar \u2715",
-        ["AD_CloseNoReward"] = "Cerrar (sin recompensa)",
+        ["AD_CloseNoReward"] = "Cerrar sin premio",
         ["AD_Banner"] = "BANNER DE MUESTRA \u00b7 {0} (simulado)",
     };
 
