@@ -205,7 +205,7 @@ internal static class WindowHost
         {
             underlay?.Drop();
         }
-        else if (underlay!.Holds(world, shade))
+        else if (!scene.SceneryWaiting && underlay!.Holds(world, shade))
         {
             var at = GlFlush.PhaseMark();
             scene.NothingDrawn();

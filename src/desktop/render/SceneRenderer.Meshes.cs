@@ -564,6 +564,15 @@ internal sealed partial class SceneRenderer
     /// <summary>Uploads finished cells, nearest first, for a few milliseconds a frame (always at least one).</summary>
     private void UploadFinishedCells()
     {
+        if (SyncScenery)
+        {
+            for (var i = 0; i < _cellList.Count; i++)
+            {
+                // a merge that failed is logged where it is taken up, below
+                _ = (_cellList[i].pending as IAsyncResult)?.AsyncWaitHandle.WaitOne(TimeSpan.FromMinutes(2));
+            }
+        }
+
         var watch = _uploadWatch;
         watch.Restart();
         while (true)
@@ -608,12 +617,38 @@ internal sealed partial class SceneRenderer
 
             FinishBuild(next);
             _cellsBuiltSinceCollect++;
-            if (watch.Elapsed.TotalMilliseconds >= UploadBudgetMs)
+            if (watch.Elapsed.TotalMilliseconds >= UploadBudgetMs && !SyncScenery)
             {
                 return;
             }
         }
     }
+
+    /// <summary>
+    /// Whether merged scenery finished in the background waits to be shown. Only a drawn frame shows it, so a kept
+    /// picture of the view taken before it is out of date.
+    /// </summary>
+    public bool SceneryWaiting
+    {
+        get
+        {
+            for (var i = 0; i < _cellList.Count; i++)
+            {
+                if (_cellList[i].pending is { } job && (job.IsCompleted || SyncScenery))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// SEAFANG_SCENERY_SYNC=1: each drawn frame first waits for the scenery merges asked for so far and shows them
+    /// all, so two runs of the same frames draw the same picture however busy the machine (for picture comparisons).
+    /// </summary>
+    public static readonly bool SyncScenery = Environment.GetEnvironmentVariable("SEAFANG_SCENERY_SYNC") == "1";
 
     private bool AnyCellPending()
     {

@@ -11,7 +11,8 @@ namespace Seafang.Desktop;
 /// about a millisecond at 1080p, and a first start stacks two dialogs over the menu: each frame then copies one
 /// picture instead of stretching the 3D view and blending two shades and everything between them. Behind the shade
 /// the view stands still, as the 3D view already does behind a dialog; it is taken anew when the elements under the
-/// shade, the shade itself, the scene, its camera or the window change.
+/// shade, the shade itself, the scene, its camera or the window change, and when scenery merged in the background
+/// is ready to show (the host checks that before it asks).
 /// </summary>
 internal sealed unsafe class DialogUnderlay : IDisposable
 {

@@ -110,6 +110,9 @@ public sealed partial class WindowPresentTests
         var (code, stdout, stderr) = GameProcess.Run(xvfb, args, TimeSpan.FromMinutes(3), psi =>
         {
             psi.Environment["LP_NUM_THREADS"] = "2";
+
+            // scenery merges in the background; on a busy machine one run would show a cell the other does not yet
+            psi.Environment["SEAFANG_SCENERY_SYNC"] = "1";
             psi.Environment[setting.name] = setting.value;
         });
         Assert.True(code == 0 && File.Exists(png), $"{id}: exit {code}\n{stdout}\n{stderr}");
